@@ -2,6 +2,7 @@ using Quillbay.Core;
 
 namespace Quillbay.Tests;
 
+[Collection("Instances")]
 public class SignInHelperTests
 {
     private const string Alphabet = "0123456789ABCDEFGHIJKLMNOPQRSTUVXYZabcdefghijklmnopqrstuvwxyz-._";
