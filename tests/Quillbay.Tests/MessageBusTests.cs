@@ -149,7 +149,7 @@ public class MessageBusTests
     }
 
     [Fact]
-    public void ExportFillsTheParallelInspectionLists()
+    public void ExportFillsTheParallelDebugLists()
     {
         Subscribe(VeskMessageType.OnItemMerged, "A", "B");
         var spawned = Subscribe(VeskMessageType.OnItemSpawned, "C");

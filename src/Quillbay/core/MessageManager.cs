@@ -19,10 +19,10 @@ public sealed partial class MessageManager
 
     private readonly Dictionary<VeskMessageType, List<IMessageHandle>> _table = new();
 
-    /// <summary>Inspection copy of the table's types, refilled by <see cref="ExportTable"/>; nothing reads it back.</summary>
+    /// <summary>Debug copy of the table's types, refilled by <see cref="ExportTable"/>; nothing reads it back.</summary>
     public readonly List<VeskMessageType> _keys = new();
 
-    /// <summary>Inspection copy of the table's subscriber lists, parallel to <see cref="_keys"/>.</summary>
+    /// <summary>Debug copy of the table's subscriber lists, parallel to <see cref="_keys"/>.</summary>
     public readonly List<List<IMessageHandle>> _values = new();
 
     public void AddSubcriber(VeskMessageType type, IMessageHandle handle)
@@ -86,7 +86,7 @@ public sealed partial class MessageManager
         }
     }
 
-    /// <summary>Refills <see cref="_keys"/> and <see cref="_values"/> from the table, for inspection.</summary>
+    /// <summary>Refills <see cref="_keys"/> and <see cref="_values"/> from the table, for the debug view.</summary>
     public void ExportTable()
     {
         _keys.Clear();
