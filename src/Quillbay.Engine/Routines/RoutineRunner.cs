@@ -42,15 +42,16 @@ public sealed class RoutineRunner
         return r;
     }
 
+    // By index: a stopped routine's finally block may start another routine.
     public void StopAll(object owner)
     {
-        foreach (var r in _running)
-            if (ReferenceEquals(r.Owner, owner)) r.Stop();
+        for (var i = 0; i < _running.Count; i++)
+            if (ReferenceEquals(_running[i].Owner, owner)) _running[i].Stop();
     }
 
     public void StopAll()
     {
-        foreach (var r in _running) r.Stop();
+        for (var i = 0; i < _running.Count; i++) _running[i].Stop();
     }
 
     public bool HasRoutines(object owner) => _running.Any(r => !r.IsDone && ReferenceEquals(r.Owner, owner));

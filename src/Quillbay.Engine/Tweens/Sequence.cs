@@ -52,9 +52,25 @@ public sealed class Sequence : Tween
 
     public Sequence InsertCallback(double at, Action callback) => Insert(at, Callback(callback));
 
-    internal override bool IsTargetGone => base.IsTargetGone || _entries.Any(e => e.Tween.IsTargetGone);
+    // Asked every frame, so plain loops rather than LINQ: nothing is allocated in steady play.
+    internal override bool IsTargetGone
+    {
+        get
+        {
+            if (base.IsTargetGone) return true;
+            foreach (var e in _entries)
+                if (e.Tween.IsTargetGone) return true;
+            return false;
+        }
+    }
 
-    internal override bool Involves(object o) => base.Involves(o) || _entries.Any(e => e.Tween.Involves(o));
+    internal override bool Involves(object o)
+    {
+        if (base.Involves(o)) return true;
+        foreach (var e in _entries)
+            if (e.Tween.Involves(o)) return true;
+        return false;
+    }
 
     internal override void Rewind()
     {

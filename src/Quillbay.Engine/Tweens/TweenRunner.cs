@@ -110,9 +110,12 @@ public sealed class TweenRunner
     /// <summary>Stops every tween whose target or owner is <paramref name="targetOrOwner"/>, and every sequence holding one. Returns how many.</summary>
     public int Kill(object targetOrOwner, bool complete = false)
     {
+        // By index, not by snapshot: this is often called from a tween's own completion, in the middle of a tick,
+        // and a completion may add new tweens to the end of the list.
         var n = 0;
-        foreach (var t in Snapshot())
+        for (var i = 0; i < _running.Count; i++)
         {
+            var t = _running[i];
             if (!t.IsActive || t.Parent is not null || !t.Involves(targetOrOwner)) continue;
             t.Kill(complete);
             n++;
@@ -122,8 +125,8 @@ public sealed class TweenRunner
 
     public void KillAll(bool complete = false)
     {
-        foreach (var t in Snapshot())
-            if (t.Parent is null) t.Kill(complete);
+        for (var i = 0; i < _running.Count; i++)
+            if (_running[i].Parent is null) _running[i].Kill(complete);
     }
 
     public bool IsTweening(object targetOrOwner) =>
@@ -132,7 +135,9 @@ public sealed class TweenRunner
     /// <summary>Moves every tween by this frame's delta. Called by <see cref="EngineLoop.Step(double)"/>.</summary>
     public void Tick()
     {
-        foreach (var t in Snapshot())
+        _snapshot.Clear();
+        _snapshot.AddRange(_running);
+        foreach (var t in _snapshot)
         {
             if (!t.IsActive || t.Parent is not null) continue;
             if (t.IsTargetGone)
@@ -143,13 +148,6 @@ public sealed class TweenRunner
             t.Advance(t.UnscaledTime ? _time.UnscaledDeltaTime : _time.DeltaTime);
         }
         _running.RemoveAll(t => !t.IsActive || t.Parent is not null);
-    }
-
-    private List<Tween> Snapshot()
-    {
-        _snapshot.Clear();
-        _snapshot.AddRange(_running);
-        return _snapshot;
     }
 
     private Tween Add(Tween t)

@@ -161,4 +161,26 @@ public class RoutineTests
         Assert.Empty(_trace);
         Assert.Single(log.Errors);
     }
+
+    [Fact]
+    public void Stopping_a_routine_whose_clean_up_starts_another_one_is_safe()
+    {
+        IEnumerator Panel()
+        {
+            try
+            {
+                while (true) yield return null;
+            }
+            finally
+            {
+                _loop.Routines.Start(this, Mark("farewell", new WaitForSeconds(0.1)));
+            }
+        }
+
+        var owner = new object();
+        _loop.Routines.Start(owner, Panel());
+        _loop.Routines.StopAll(owner);
+        Steps(2);
+        Assert.Equal(new[] { "farewell start", "farewell end" }, _trace);
+    }
 }

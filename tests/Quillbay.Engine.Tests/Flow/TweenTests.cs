@@ -205,4 +205,20 @@ public class TweenTests
         Assert.Equal(1f, good);
         Assert.Contains(log.Errors, e => e.Contains("bad setter"));
     }
+
+    [Fact]
+    public void A_completion_may_kill_other_tweens_and_start_new_ones_in_the_middle_of_a_frame()
+    {
+        var glow = new Node("glow");
+        var followUp = 0f;
+        Tweens.Fade(glow, 0f, 5);
+        Tweens.Move(_node, new Vector2(10, 0), 0.1).OnComplete(() =>
+        {
+            Tweens.Kill(glow);
+            Tweens.Value(0, 1, 0.2, v => followUp = v);
+        });
+        Steps(5);
+        Assert.False(Tweens.IsTweening(glow));
+        Assert.Equal(1f, followUp);
+    }
 }
