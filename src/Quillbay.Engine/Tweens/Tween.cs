@@ -143,7 +143,17 @@ public class Tween : IRoutineWait
         if (elapsed < Delay && !_started) return;
         if (!Begin()) return;
         var t = Math.Max(0, elapsed - Delay);
-        if (!Guard(() => ApplyAt(t), "update") || !Guard(_onUpdate, "update")) return;
+        // A plain try rather than Guard: this runs for every tween every frame and must not allocate.
+        try
+        {
+            ApplyAt(t);
+            _onUpdate?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Fail(e, "update");
+            return;
+        }
         if (Loops >= 0 && t >= Duration * Loops - 1e-9) Complete();
     }
 
@@ -219,10 +229,15 @@ public class Tween : IRoutineWait
         }
         catch (Exception e)
         {
-            Log.Error($"Tween {what} of {Routine.Describe(Target ?? Owner)} failed; the tween was stopped", e);
-            _killed = true;
+            Fail(e, what);
             return false;
         }
+    }
+
+    private void Fail(Exception e, string what)
+    {
+        Log.Error($"Tween {what} of {Routine.Describe(Target ?? Owner)} failed; the tween was stopped", e);
+        _killed = true;
     }
 
     private static bool IsGone(object? o) => o is Node { IsDestroyed: true };
