@@ -124,6 +124,7 @@ public partial class DataController
             ReSetListGameCurrentTasks();
             ReCheckGameTask();
             gameData.ShopState ??= new ShopState();
+            Log.Info($"the save {path} was loaded");
             return true;
         }
         catch (Exception e)
