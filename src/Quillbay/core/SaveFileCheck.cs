@@ -9,6 +9,11 @@ internal static class SaveFileCheck
 {
     public static void Repair(GameData data)
     {
+        // 1e999 reads as infinity, which no JSON can hold: the next save would fail. Such a file is not ours.
+        Finite(data.EnergyTimeStamp, data.SaveTime, data.AdsSpeedUpTimeStamp);
+        if (data.ShopState is { } shop)
+            Finite(shop.RefreshTimeStamp, shop.ShopTabItem_Slot0AdsTimeStamp, shop.ShopCoinAdsTimeStamp,
+                shop.ShopItemRefreshTimeStamp, shop.ShopGemAdsTimeStamp);
         data.IIDOnBoard = Items(data.IIDOnBoard, nameof(GameData.IIDOnBoard));
         data.IIDInInventory = Items(data.IIDInInventory, nameof(GameData.IIDInInventory));
         data.ListItemInQueue = Items(data.ListItemInQueue, nameof(GameData.ListItemInQueue));
@@ -42,11 +47,20 @@ internal static class SaveFileCheck
         {
             if (!IngameItemData.TryParseID(item.ID, out _, out _, out _))
                 throw new InvalidDataException($"{listName} holds an item with the kind id \"{item.ID}\"");
+            Finite(item.DropItemTimeStamp, item.SubTypeDropTimeStamp, item.BubbleTimeStamp, item.InInventoryTimeStamp);
             item.InstanceID ??= IngameItemData.NewInstanceID();
             item.DropItemPoint = Pairs(item.DropItemPoint);
             item.SubTypeDropPoint = Pairs(item.SubTypeDropPoint);
         }
         return list;
+    }
+
+    private static void Finite(params double[] stamps)
+    {
+        foreach (var stamp in stamps)
+        {
+            if (!double.IsFinite(stamp)) throw new InvalidDataException($"a time stamp reads as {stamp}");
+        }
     }
 
     private static List<KeyValue> Pairs(List<KeyValue>? pairs)
