@@ -68,7 +68,9 @@ public partial class DataController
 
     public string GetInitItemID(string RootID) => gameData.GetInitItemID(RootID);
 
-    // An exchange sort rather than List.Sort: equal items keep the order the player put them in.
+    // The inventory's own exchange sort: ascending by value; two items of equal value are never swapped with
+    // each other directly (their order may still change through swaps with others). Kept exactly so old
+    // inventories show the same order they always did.
     private void SortInventory(List<IngameItemData> items)
     {
         for (var i = 0; i < items.Count - 1; i++)
