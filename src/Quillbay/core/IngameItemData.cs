@@ -2,7 +2,8 @@ namespace Quillbay.Core;
 
 /// <summary>
 /// One item instance on the board, in the inventory or in the reward queue. Field order is the save
-/// file's order. Rules that belong to the board live in other parts of this class.
+/// file's order. Rules that belong to the board live in other parts of this class; those parts add
+/// methods only, never fields, or the save's key order would depend on how the files are compiled.
 /// </summary>
 public partial class IngameItemData
 {

@@ -1,6 +1,9 @@
 namespace Quillbay.Core;
 
-/// <summary>One item kind of "Item_Data": what it merges into, what it drops and how fast it refills.</summary>
+/// <summary>
+/// One item kind of "Item_Data": what it merges into, what it drops and how fast it refills.
+/// Other parts of this class add methods only; every field stays here.
+/// </summary>
 public partial class ItemDataBase
 {
     public string ID = "";
