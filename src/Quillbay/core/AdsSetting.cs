@@ -1,0 +1,9 @@
+namespace Quillbay.Core;
+
+/// <summary>One ad placement's daily quota and cooldown (seconds).</summary>
+public class AdsSetting
+{
+    public string adsName = "default";
+    public int adsQuota = 1;
+    public int adsCooldown = 1800;
+}
