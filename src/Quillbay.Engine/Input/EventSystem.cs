@@ -49,7 +49,7 @@ public sealed class EventSystem
 
     public void PointerDown(Vector2 p)
     {
-        PointerMove(p);
+        if (p != _pointer) PointerMove(p);
         if (_down) return;
         _down = true;
         _dragging = false;
@@ -64,7 +64,7 @@ public sealed class EventSystem
 
     public void PointerUp(Vector2 p)
     {
-        PointerMove(p);
+        if (p != _pointer) PointerMove(p);
         if (!_down) return;
         _down = false;
         var pressed = Alive(_pressed);

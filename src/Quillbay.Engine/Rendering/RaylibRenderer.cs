@@ -56,6 +56,12 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
 
     public void EndFrame()
     {
+        if (_inPicture)
+        {
+            Log.Error("a cached layer was left open at the end of the frame");
+            FinishPicture();
+            _layerModes.Clear();
+        }
         if (_clipDepth != 0)
         {
             Log.Error("a clip was left open at the end of the frame");
