@@ -64,8 +64,9 @@ public static class IconMap
     public static uint? ParseColour(string? text)
     {
         if (text is not { Length: 7 } || text[0] != '#') return null;
-        return uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb)
-            ? rgb
-            : null;
+        var digits = text.AsSpan(1);
+        foreach (var c in digits)
+            if (!char.IsAsciiHexDigit(c)) return null;
+        return uint.Parse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
     }
 }
