@@ -63,7 +63,7 @@ public static partial class AtlasBuilder
         var mapBytes = File.ReadAllBytes(iconsJsonPath);
         var source = SourceHash(mapBytes, PackageVersion(packageDir), CellSize);
         var cached = AtlasInfo.Load(cacheDir);
-        if (cached != null && cached.Source == source) return cached;
+        if (cached != null && cached.Source == source && PngMatches(cached)) return cached;
 
         var requests = IconMap.Parse(mapBytes);
         if (requests == null) return null;
@@ -77,6 +77,13 @@ public static partial class AtlasBuilder
         sha.AppendData(iconMap);
         sha.AppendData(Encoding.UTF8.GetBytes($"\n{ArtPackage}@{packageVersion}\ncell={cellSize}\n{BuilderRevision}"));
         return Convert.ToHexStringLower(sha.GetHashAndReset());
+    }
+
+    /// <summary>Reads only the PNG's header: a cut-off or foreign image is rebuilt rather than handed to the renderer.</summary>
+    private static bool PngMatches(AtlasInfo atlas)
+    {
+        using var codec = SKCodec.Create(atlas.PngPath);
+        return codec != null && codec.Info.Width == atlas.Width && codec.Info.Height == atlas.Height;
     }
 
     /// <summary>The package's version from its package.json; "unknown" when it cannot be read.</summary>

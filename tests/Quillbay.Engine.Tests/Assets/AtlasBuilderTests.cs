@@ -96,7 +96,7 @@ public sealed class AtlasBuilderTests : IDisposable
     }
 
     [Fact]
-    public void ChangedMapRebuildsAndABrokenCacheIndexIsRebuiltNotFatal()
+    public void ChangedMapRebuildsAndABrokenCacheIsRebuiltNotFatal()
     {
         var first = Build("""{"icon_a":"dot"}""")!;
         var second = Build("""{"icon_a":"dot","icon_b":"wide"}""")!;
@@ -110,6 +110,11 @@ public sealed class AtlasBuilderTests : IDisposable
         Assert.NotNull(rebuilt);
         Assert.Equal(second.Source, rebuilt!.Source);
         Assert.Equal(second.Source, AtlasInfo.Load(Cache)!.Source);
+
+        File.WriteAllBytes(rebuilt.PngPath, new byte[] { 0x89, 0x50, 0x4E, 0x47 });
+        var repaired = AtlasBuilder.BuildOrLoad(Map, Cache, Package)!;
+        using var png = SKBitmap.Decode(repaired.PngPath);
+        Assert.Equal(repaired.Width, png.Width);
     }
 
     private static SKColor Pixel(SKBitmap png, AtlasInfo atlas, string sprite, double fx, double fy)
