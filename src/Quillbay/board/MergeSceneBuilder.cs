@@ -42,7 +42,7 @@ public static class MergeSceneBuilder
         layer.Add(new Disc("BubbleA", 90, 200, 60, new Rgba(255, 255, 255, 60)));
         layer.Add(new Disc("BubbleB", 640, 150, 90, new Rgba(255, 255, 255, 50)));
         layer.Add(new Disc("BubbleC", 610, 1000, 70, new Rgba(255, 255, 255, 50)));
-        layer.Add(new Image("ShellLeft", 24, 1190, 60, 60) { Sprite = "icon_10_1_1" });
+        layer.Add(new Image("ShellLeft", 200, 1196, 56, 56) { Sprite = "icon_10_1_1" });
         layer.Add(new Image("Coral", 640, 1170, 70, 70) { Sprite = "icon_10_1_2" });
         return layer;
     }

@@ -97,11 +97,11 @@ public static class HouseView
         house.Add(new Image("Eaves", 88, 444, 544, 24) { Color = RoofDark, CornerRadius = 12 });
         AddRoundWindow(house, 360, 380);
         AddSign(house);
-        AddWindow(house, "WindowTopLeft", 172, 590);
-        AddWindow(house, "WindowTopMiddle", 312, 590);
-        AddWindow(house, "WindowTopRight", 452, 590);
-        AddWindow(house, "WindowLeft", 172, 760);
-        AddWindow(house, "WindowRight", 452, 760);
+        AddWindow(house, "WindowTopLeft", 178, 594);
+        AddWindow(house, "WindowTopMiddle", 316, 594);
+        AddWindow(house, "WindowTopRight", 454, 594);
+        AddWindow(house, "WindowLeft", 170, 770);
+        AddWindow(house, "WindowRight", 462, 770);
         AddDoor(house);
     }
 
@@ -124,14 +124,14 @@ public static class HouseView
 
     private static void AddWindow(Node house, string name, float x, float y)
     {
-        const float size = 96;
-        house.Add(new Image(name + "ShutterL", x - 22, y + 4, 20, size - 8) { Color = Shutter, CornerRadius = 5 });
-        house.Add(new Image(name + "ShutterR", x + size + 2, y + 4, 20, size - 8) { Color = Shutter, CornerRadius = 5 });
+        const float size = 88;
+        house.Add(new Image(name + "ShutterL", x - 18, y + 4, 16, size - 8) { Color = Shutter, CornerRadius = 5 });
+        house.Add(new Image(name + "ShutterR", x + size + 2, y + 4, 16, size - 8) { Color = Shutter, CornerRadius = 5 });
         house.Add(new Image(name, x, y, size, size) { Sprite = "furniture_window" });
         house.Add(new Image(name + "Box", x - 6, y + size - 4, size + 12, 20) { Color = Plank, CornerRadius = 6 });
-        house.Add(new Image(name + "FlowerA", x + 4, y + size - 30, 34, 34) { Sprite = "icon_5_1_4" });
-        house.Add(new Image(name + "FlowerB", x + 31, y + size - 34, 34, 34) { Sprite = "icon_5_1_5" });
-        house.Add(new Image(name + "FlowerC", x + 58, y + size - 30, 34, 34) { Sprite = "icon_5_1_4" });
+        house.Add(new Image(name + "FlowerA", x + 2, y + size - 30, 32, 32) { Sprite = "icon_5_1_4" });
+        house.Add(new Image(name + "FlowerB", x + 28, y + size - 34, 32, 32) { Sprite = "icon_5_1_5" });
+        house.Add(new Image(name + "FlowerC", x + 54, y + size - 30, 32, 32) { Sprite = "icon_5_1_4" });
     }
 
     private static void AddDoor(Node house)
@@ -148,8 +148,6 @@ public static class HouseView
                 Color = i % 2 == 0 ? Awning : Rgba.White,
             });
         house.Add(new Image("AwningEdge", awningX - 4, doorY - 10, awningW + 8, 12) { Color = Awning.Shade(-0.15f), CornerRadius = 6 });
-        house.Add(new Image("LanternLeft", doorX - 58, doorY + 20, 46, 46) { Sprite = "furniture_lantern" });
-        house.Add(new Image("LanternRight", doorX + doorW + 12, doorY + 20, 46, 46) { Sprite = "furniture_lantern" });
     }
 
     private static void AddGarden(Node layer)
@@ -165,8 +163,8 @@ public static class HouseView
             garden.Add(new Image($"Flower{i}", flowerXs[i], 924, 52, 52) { Sprite = flowers[i] });
         garden.Add(new Image("Cat", 440, 952, 78, 78) { Sprite = "icon_cat" });
         garden.Add(new Image("Dog", 96, 1010, 96, 96) { Sprite = "icon_dog" });
-        garden.Add(new Image("Bench", 566, 1000, 110, 110) { Sprite = "furniture_chair" });
-        garden.Add(new Image("Shell", 60, 1170, 56, 56) { Sprite = "icon_10_1_1" });
-        garden.Add(new Image("Fountain", 600, 1140, 90, 90) { Sprite = "furniture_fountain" });
+        // A child's bucket and a shell left on the beach.
+        garden.Add(new Image("Bucket", 586, 1012, 84, 84) { Sprite = "icon_7_1_3" });
+        garden.Add(new Image("Shell", 560, 1070, 48, 48) { Sprite = "icon_10_1_1" });
     }
 }
