@@ -9,8 +9,9 @@ namespace Quillbay.Desktop;
 /// host, in a window or (with --headless) without one. The game is saved on the way out.
 ///
 /// Start-up waits at most 4 seconds of game time for the configuration server. Without --server there is
-/// nothing to wait for: the service check answers "unavailable" on the first frame and the player's game
-/// loads at once from the built-in tables, so even a short headless run writes its data.dat.
+/// nothing to wait for: the service check answers "unavailable" as soon as the start scene is open (the
+/// fifth frame or so) and the player's game loads at once from the built-in tables, so a short headless run
+/// such as --frames 120 still loads and writes its data.dat. A run that ends before the load saves nothing.
 /// </summary>
 public static class Program
 {
