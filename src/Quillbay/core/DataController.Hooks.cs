@@ -4,22 +4,10 @@ namespace Quillbay.Core;
 // the callers already call them at the right moments.
 public partial class DataController
 {
-    /// <summary>Task rules: rebuild the current task rows from <see cref="GameData.CurrentTasks"/>.</summary>
-    public void ReSetListGameCurrentTasks()
-    {
-        // Filled in by the task feature.
-    }
-
-    /// <summary>Task rules: offer every task whose prerequisites are done.</summary>
-    public void ReCheckGameTask()
-    {
-        // Filled in by the task feature.
-    }
-
     /// <summary>Decoration: make sure every piece of furniture has a skin state.</summary>
     public void LoadDecorationData()
     {
-        // Filled in by the decoration feature.
+        House.DecorationDataController.Instance.LoadData();
     }
 
     /// <summary>Ads: read the per-placement ad history file.</summary>
