@@ -66,6 +66,20 @@ public class CurrentTaskTests
     }
 
     [Fact]
+    public void FeatureGateDecidesWhenFirstShownAndKeepsItsAnswer()
+    {
+        using var t = new TaskWorld();
+        t.NewGame(Task("A"));
+        var early = new UnlockWithTask("A");
+
+        Assert.False(early.OnShown());
+        t.Claim("A");
+
+        Assert.False(early.OnShown());
+        Assert.True(new UnlockWithTask("A").OnShown());
+    }
+
+    [Fact]
     public void ApartmentCountsSplitIdsAtTheFirstUnderscore()
     {
         using var t = new TaskWorld();

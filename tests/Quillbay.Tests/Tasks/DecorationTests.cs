@@ -141,6 +141,25 @@ public class DecorationTests
         Assert.False(Decor.isCompletingTask);
     }
 
+    [Fact]
+    public void TaskDetailInTheHouseOpensAfterHalfASecondAndFocusTurnsToThePiece()
+    {
+        using var t = new TaskWorld();
+        t.NewGame(Task("A", furniture: "1_104_1"));
+        var screens = new FakeScreens();
+        Decor.Screens = screens;
+        var task = t.Data.GetCurrentTaskData("A")!;
+
+        Decor.FocusTask(task);
+        Decor.ShowTaskDetail(task);
+        t.Run(0.4);
+        Assert.Equal(new[] { "blocker on" }, screens.Lines);
+        t.Run(0.2);
+
+        Assert.Equal(new[] { "blocker on", "panel A", "blocker off" }, screens.Lines);
+        Assert.Equal(new[] { "OnChangeFurnitureSkin 104 -1 False False", "OnChangeFurnitureSkin 104 -1 False False" }, t.Messages.Lines);
+    }
+
     private sealed class FakeScreens : IHouseScreens
     {
         public readonly List<string> Lines = new();
