@@ -1,0 +1,144 @@
+using Quillbay.Engine.Input;
+using Quillbay.Engine.Rendering;
+using Quillbay.Engine.UI;
+using Raylib_cs;
+
+namespace Quillbay.Engine.Host;
+
+public sealed partial class GameHost
+{
+    /// <summary>Default window height as a share of the screen's: tall, but clear of panels and docks.</summary>
+    public const float DefaultHeightShare = 0.9f;
+
+    /// <summary>Opens the window and runs in it; false when no window could be opened (then the run goes headless).</summary>
+    private bool TryRunWindow(Action<double> step)
+    {
+        if (!OpenWindow()) return false;
+        _raylib = new RaylibRenderer(_settings.FontPath, _settings.AtlasDirectory);
+        _input = new RaylibInput();
+        try
+        {
+            _raylib.Load();
+            Audio.Open();
+            Notify(_settings.Started, "start");
+            while (!_quit && !Raylib.WindowShouldClose())
+            {
+                var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+                Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                RunFrame(step, dt);
+            }
+            FinalFrame(_raylib);
+            Finish();
+            SaveWindowSize();
+        }
+        finally
+        {
+            _raylib.Dispose();
+            Audio.Dispose();
+            Raylib.CloseWindow();
+            _raylib = null;
+            _input = null;
+        }
+        return true;
+    }
+
+    private void DrawWindowFrame(double dt)
+    {
+        var renderer = _raylib!;
+        Audio.Update(dt);
+        renderer.BeginFrame(Letterbox, RealTime);
+        try
+        {
+            TreeRenderer.DrawLayers(renderer, _ui.CurrentLayers());
+        }
+        finally
+        {
+            if (_script?.PendingScreenshot is { } shot)
+            {
+                _script.PendingScreenshot = null;
+                renderer.Capture(shot);
+            }
+            renderer.EndFrame();
+        }
+    }
+
+    /// <summary>The --screenshot picture: the last state drawn once more and read back before it is shown.</summary>
+    private void FinalFrame(RaylibRenderer renderer)
+    {
+        if (_options.Screenshot is null) return;
+        renderer.BeginFrame(Letterbox, RealTime);
+        try
+        {
+            TreeRenderer.DrawLayers(renderer, _ui.CurrentLayers());
+        }
+        catch (Exception e)
+        {
+            FrameError("drawing", e);
+        }
+        renderer.Capture(_options.Screenshot);
+        renderer.EndFrame();
+    }
+
+    private bool OpenWindow()
+    {
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            var (w, h) = RequestedSize() ?? (540, 960);
+            Raylib.InitWindow(w, h, _settings.Title);
+            if (!Raylib.IsWindowReady())
+            {
+                Log.Error("no window could be opened (is there a display?); running headless");
+                return false;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
+        {
+            Log.Error("raylib could not start; running headless", e);
+            return false;
+        }
+        if (RequestedSize() is null) FitToScreen();
+        // Esc belongs to the panels, not to quitting; the window's close button ends the game.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(60);
+        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        return true;
+    }
+
+    private (int, int)? RequestedSize()
+    {
+        if (_options.WindowWidth is { } w && _options.WindowHeight is { } h) return (w, h);
+        if (_settings.SavedWindowSize is { Width: >= 100 and <= 16384, Height: >= 100 and <= 16384 } saved) return (saved.Width, saved.Height);
+        return null;
+    }
+
+    private static void FitToScreen()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = DefaultWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
+    }
+
+    /// <summary>Portrait at the canvas's shape, about 90 % of the screen's height (and never wider than the screen).</summary>
+    public static (int Width, int Height) DefaultWindowSize(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return (540, 960);
+        var h = (int)(screenHeight * DefaultHeightShare);
+        var w = (int)(h * Letterbox.CanvasWidth / Letterbox.CanvasHeight);
+        if (w > screenWidth * DefaultHeightShare)
+        {
+            w = (int)(screenWidth * DefaultHeightShare);
+            h = (int)(w * Letterbox.CanvasHeight / Letterbox.CanvasWidth);
+        }
+        return (w, h);
+    }
+
+    private void SaveWindowSize()
+    {
+        if (_options.WindowWidth is not null) return;
+        Notify(() => _settings.SaveWindowSize?.Invoke(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), "window size");
+    }
+}

@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using Quillbay.Engine.Input;
+using Quillbay.Engine.Rendering;
+using Quillbay.Engine.UI;
+
+namespace Quillbay.Engine.Host;
+
+/// <summary>
+/// Runs the frame loop, in a raylib window or headless. Each frame: the game's step (clocks, routines, tweens,
+/// scenes), then input (mouse, keyboard, script) into the screen tree, then drawing. It also looks after the
+/// command line's --frames, --screenshot, --script, --ui-map and --log.
+/// </summary>
+public sealed partial class GameHost
+{
+    public const double HeadlessStep = 1.0 / 60;
+    private const int MaxLoggedFrameErrors = 20;
+
+    private readonly RunOptions _options;
+    private readonly UIRoot _ui;
+    private readonly HostSettings _settings;
+    private ScriptRunner? _script;
+    private HeadlessRenderer? _headless;
+    private RaylibRenderer? _raylib;
+    private RaylibInput? _input;
+    private UiMapWriter? _uiMap;
+    private bool _quit;
+    private int _frameErrors;
+
+    public GameHost(RunOptions options, UIRoot ui, HostSettings? settings = null)
+    {
+        _options = options;
+        _ui = ui;
+        _settings = settings ?? new HostSettings();
+        Instance = this;
+    }
+
+    public static GameHost? Instance { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Seconds of real time since the loop started.</summary>
+    public double RealTime { get; private set; }
+
+    /// <summary>How the canvas sits in the window this frame (the identity when headless).</summary>
+    public Letterbox Letterbox { get; private set; } = Letterbox.Identity;
+
+    public bool IsHeadless { get; private set; }
+
+    /// <summary>The audio output; opened with the window, silent when headless.</summary>
+    public AudioOutput Audio { get; } = AudioOutput.Instance ?? new AudioOutput();
+
+    /// <summary>Ends the run after the current frame, as closing the window does.</summary>
+    public void RequestQuit() => _quit = true;
+
+    /// <summary>Runs until --frames, a quit request or the window closing. Returns the process exit code.</summary>
+    public int Run(Action<double> step)
+    {
+        if (_options.Error is not null)
+        {
+            Console.Error.WriteLine(_options.Error);
+            Console.Error.WriteLine(RunOptions.Usage);
+            return RunOptions.BadUsageExitCode;
+        }
+        if (_options.Help)
+        {
+            Console.Out.WriteLine(RunOptions.Usage);
+            return 0;
+        }
+        OpenLog();
+        if (_options.Script is not null) _script = new ScriptRunner(InputScript.Load(_options.Script), _ui);
+        if (_options.UiMap is not null) _uiMap = new UiMapWriter(_options.UiMap);
+        if (!_options.Headless && TryRunWindow(step)) return 0;
+        RunHeadless(step);
+        return 0;
+    }
+
+    private void OpenLog()
+    {
+        if (_options.LogFile is null) return;
+        try
+        {
+            Log.OpenFile(_options.LogFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"log file {_options.LogFile} could not be opened", e);
+        }
+    }
+
+    private void RunHeadless(Action<double> step)
+    {
+        IsHeadless = true;
+        Letterbox = Letterbox.Identity;
+        _headless = new HeadlessRenderer();
+        Log.Info("running headless");
+        if (_options.Screenshot is not null) Log.Info("no screenshot is possible in headless mode");
+        Notify(_settings.Started, "start");
+        // Without a frame limit a headless run is a real session (e.g. a bot playing): keep it at 60 a second.
+        var pace = _options.Frames is null ? Stopwatch.StartNew() : null;
+        while (!_quit)
+        {
+            RunFrame(step, HeadlessStep);
+            if (pace is not null) Pace(pace);
+        }
+        Finish();
+    }
+
+    private void Pace(Stopwatch pace)
+    {
+        var ahead = FrameCount * HeadlessStep - pace.Elapsed.TotalSeconds;
+        if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+    }
+
+    /// <summary>One frame: the game's step, input, script, drawing, then bookkeeping. Allocates nothing.</summary>
+    private void RunFrame(Action<double> step, double dt)
+    {
+        RealTime += dt;
+        try
+        {
+            step(dt);
+        }
+        catch (Exception e)
+        {
+            FrameError("game step", e);
+        }
+        _input?.Poll(_ui.Events, Letterbox);
+        _script?.Update(dt);
+        try
+        {
+            DrawFrame(dt);
+        }
+        catch (Exception e)
+        {
+            FrameError("drawing", e);
+        }
+        FrameCount++;
+        _uiMap?.Tick(dt, _ui, Letterbox, FrameCount);
+        if (_options.Frames is { } limit && FrameCount >= limit) _quit = true;
+    }
+
+    private void DrawFrame(double dt)
+    {
+        if (_raylib is null)
+        {
+            _headless!.BeginFrame(RealTime);
+            TreeRenderer.DrawLayers(_headless, _ui.CurrentLayers());
+            if (_script?.PendingScreenshot is null) return;
+            _script.PendingScreenshot = null;
+            Log.Info("no screenshot is possible in headless mode");
+            return;
+        }
+        DrawWindowFrame(dt);
+    }
+
+    private void Finish()
+    {
+        Notify(_settings.Stopping, "stop");
+        _uiMap?.Write(_ui, Letterbox, FrameCount);
+        Log.Info($"run ended after {FrameCount} frames");
+    }
+
+    private void FrameError(string what, Exception e)
+    {
+        // A faulty screen must not take the whole game down; say so, but do not flood the log every frame.
+        if (++_frameErrors <= MaxLoggedFrameErrors) Log.Error($"{what} failed in frame {FrameCount}", e);
+        if (_frameErrors == MaxLoggedFrameErrors) Log.Error("further frame errors are not logged");
+    }
+
+    private static void Notify(Action? hook, string what)
+    {
+        try
+        {
+            hook?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"host {what} hook failed", e);
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Quillbay.Engine.UI;
+
+namespace Quillbay.Engine.Host;
+
+/// <summary>What the game tells the host before it opens the window.</summary>
+public sealed class HostSettings
+{
+    public string Title { get; init; } = "Quillbay";
+
+    /// <summary>The window size remembered from the last run, or null for the default (portrait, ~90 % of the screen height).</summary>
+    public (int Width, int Height)? SavedWindowSize { get; init; }
+
+    /// <summary>Called at exit with the window's size, to be remembered for next time (not when --window set it).</summary>
+    public Action<int, int>? SaveWindowSize { get; init; }
+
+    /// <summary>The game font (TTF), or null for raylib's default font.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>The folder with atlas.png and atlas.json, usually &lt;data folder&gt;/cache.</summary>
+    public string? AtlasDirectory { get; init; }
+
+    /// <summary>Called once the window (or the headless loop) is ready, before the first frame.</summary>
+    public Action? Started { get; init; }
+
+    /// <summary>Called once when the run ends, before the window closes.</summary>
+    public Action? Stopping { get; init; }
+}

@@ -1,0 +1,11 @@
+namespace Quillbay.Engine.Host;
+
+public enum ScriptVerb
+{
+    Press,
+    Drag,
+    Wait,
+    Key,
+    Type,
+    Screenshot,
+}

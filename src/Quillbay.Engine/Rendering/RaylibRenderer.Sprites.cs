@@ -1,0 +1,71 @@
+using System.Numerics;
+using Quillbay.Engine.UI;
+using Raylib_cs;
+
+namespace Quillbay.Engine.Rendering;
+
+public sealed partial class RaylibRenderer
+{
+    private AtlasIndex? _atlas;
+    private Texture2D _atlasTexture;
+
+    /// <summary>Reads atlas.json and atlas.png again, e.g. after the atlas was rebuilt.</summary>
+    public void LoadAtlas()
+    {
+        UnloadAtlas();
+        if (_atlasDir is null) return;
+        var index = AtlasIndex.Load(Path.Combine(_atlasDir, "atlas.json"));
+        var png = Path.Combine(_atlasDir, "atlas.png");
+        if (index is null) return;
+        if (!File.Exists(png))
+        {
+            Log.Error($"sprite atlas picture {png} is missing; drawing plain shapes");
+            return;
+        }
+        var texture = Raylib.LoadTexture(png);
+        if (texture.Id == 0)
+        {
+            Log.Error($"sprite atlas picture {png} could not be loaded; drawing plain shapes");
+            return;
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _atlas = index;
+        _atlasTexture = texture;
+        Log.Info($"sprite atlas loaded with {index.Count} sprites");
+    }
+
+    private void UnloadAtlas()
+    {
+        if (_atlas is not null) Raylib.UnloadTexture(_atlasTexture);
+        _atlas = null;
+    }
+
+    public Vector2? SpriteSize(string name) => _atlas is not null && _atlas.TryGet(name, out var r) ? r.Size : null;
+
+    public void DrawSprite(string name, RectF rect, Rgba tint)
+    {
+        if (rect.IsEmpty || tint.A == 0) return;
+        if (_atlas is not null && _atlas.TryGet(name, out var src))
+        {
+            // Texture coordinates scale with the loaded picture, in case it differs from what the index says.
+            var kx = _atlasTexture.Width / (float)_atlas.Width;
+            var ky = _atlasTexture.Height / (float)_atlas.Height;
+            Raylib.DrawTexturePro(_atlasTexture, new Rectangle(src.X * kx, src.Y * ky, src.W * kx, src.H * ky),
+                new Rectangle(rect.X, rect.Y, rect.W, rect.H), Vector2.Zero, 0, C(tint));
+            return;
+        }
+        DrawPlaceholder(name, rect, tint);
+    }
+
+    /// <summary>A rounded tile in a colour of the name, with a soft highlight, standing in for missing art.</summary>
+    private void DrawPlaceholder(string name, RectF rect, Rgba tint)
+    {
+        var color = Rgba.FromName(name).Multiply(tint);
+        var inset = rect.Inflate(-MathF.Min(rect.W, rect.H) * 0.1f);
+        var radius = MathF.Min(inset.W, inset.H) * 0.28f;
+        FillRect(inset, radius, color);
+        var spot = new RectF(inset.X + inset.W * 0.18f, inset.Y + inset.H * 0.14f, inset.W * 0.4f, inset.H * 0.18f);
+        FillRect(spot, spot.H / 2, Rgba.White.WithAlpha(0.35f * tint.A / 255f));
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quillbay.Engine.UI;
+
+public enum TextAlign
+{
+    Start,
+    Center,
+    End,
+}

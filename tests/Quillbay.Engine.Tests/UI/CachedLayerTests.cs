@@ -1,0 +1,71 @@
+using System.Numerics;
+using Quillbay.Engine.Rendering;
+using Quillbay.Engine.UI;
+
+namespace Quillbay.Engine.Tests.UI;
+
+[Collection("UI")]
+public sealed class CachedLayerTests
+{
+    private static (Fixture f, CachedLayer board, Image cell, HeadlessRenderer r) Board()
+    {
+        var f = new Fixture();
+        var board = f.Root.Add(new CachedLayer("Board", 0, 200, 720, 720));
+        var cell = board.Add(new Image("Cell_0_0", 0, 0, 80, 80) { CornerRadius = 12 });
+        return (f, board, cell, new HeadlessRenderer());
+    }
+
+    private static void Frame(Fixture f, HeadlessRenderer r)
+    {
+        r.BeginFrame(0);
+        TreeRenderer.DrawLayers(r, f.Ui.CurrentLayers());
+    }
+
+    [Fact]
+    public void An_idle_layer_is_painted_once_and_then_costs_no_draw_calls()
+    {
+        var (f, board, _, r) = Board();
+        Frame(f, r);
+        Assert.Equal(1, r.LayerRenders);
+        Frame(f, r);
+        Frame(f, r);
+        Assert.Equal(0, r.DrawCalls);
+        Assert.Equal(1, board.RenderCount);
+    }
+
+    [Theory]
+    [InlineData("child colour", true)]
+    [InlineData("child added", true)]
+    [InlineData("child removed", true)]
+    [InlineData("layer moved", false)]
+    [InlineData("layer faded", false)]
+    public void Changes_inside_repaint_the_layer_but_moving_the_layer_does_not(string change, bool repaints)
+    {
+        var (f, board, cell, r) = Board();
+        Frame(f, r);
+        switch (change)
+        {
+            case "child colour": cell.Color = Palette.Sky; break;
+            case "child added": board.Add(new Image("Cell_1_0")); break;
+            case "child removed": cell.Destroy(); break;
+            case "layer moved": board.Position = new Vector2(0, 300); break;
+            case "layer faded": board.Alpha = 0.5f; break;
+        }
+        Frame(f, r);
+        Assert.Equal(repaints ? 1 : 0, r.LayerRenders);
+    }
+
+    [Fact]
+    public void Hidden_nodes_are_not_drawn_at_all()
+    {
+        var f = new Fixture();
+        var panel = f.Root.Add(new Panel("Panel", 0, 0, 400, 400));
+        panel.Add(new Label("Title", 0, 0, 400, 80, "Shop"));
+        var r = new HeadlessRenderer();
+        Frame(f, r);
+        Assert.Contains("Shop", r.Texts);
+        panel.Visible = false;
+        Frame(f, r);
+        Assert.Equal(0, r.DrawCalls + r.TextCalls);
+    }
+}
