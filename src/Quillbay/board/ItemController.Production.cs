@@ -35,7 +35,7 @@ public sealed partial class ItemController
         itemData.Stack = itemData.CurrentItemCandrop != 0 ? 1 : 0;
         var status = itemData.GetItemType() == 5 ? ITEM_STATUS.COBWEBBED : ITEM_STATUS.NONE;
         _board.SpawnItemController(dropId, cell, SpawnFrom.FromCell(Point), status);
-        CheckCanDropItem();
+        CheckCanDropItem(afterDrop: true);
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnItemSpawned, dropId, status));
     }
 
@@ -55,8 +55,12 @@ public sealed partial class ItemController
         return null;
     }
 
-    /// <summary>After every drop, refill and set-up: effects, and the producer's end once its last drop is gone.</summary>
-    public void CheckCanDropItem()
+    /// <summary>After every refill and set-up: the effects of what the producer has ready.</summary>
+    public void CheckCanDropItem() => CheckCanDropItem(afterDrop: false);
+
+    // A producer's end comes with its last drop. Set-up alone never ends one: a toolbox placed before its
+    // first refill has no stock yet, and must not vanish without ever having dropped anything.
+    private void CheckCanDropItem(bool afterDrop)
     {
         if (IsRemoved) return;
         CheckChangeInfoDetail();
@@ -74,7 +78,7 @@ public sealed partial class ItemController
             return;
         }
         View.SetMarker(ItemMarker.CanDropSub, false);
-        if (!string.IsNullOrEmpty(itemDataBase.DropItemLastID) && itemData.CurrentItemCandrop == 0)
+        if (afterDrop && !string.IsNullOrEmpty(itemDataBase.DropItemLastID) && itemData.CurrentItemCandrop == 0)
         {
             EndOfLife(itemDataBase.DropItemLastID);
             return;
