@@ -56,6 +56,12 @@ public sealed class BoardWorld : IDisposable, IMessageHandle
         Board.SpawnItemController(id, Board.GetItemHolder(new Point(x, y)), SpawnFrom.None, status)
         ?? throw new InvalidOperationException($"{id} was not placed");
 
+    /// <summary>Places a bubble that appeared just now.</summary>
+    public ItemController PutBubble(string id, int x, int y) =>
+        Board.SpawnItemController(new IngameItemData(id, new Point(x, y), ITEM_STATUS.DOUBLE_BUBBLE) { BubbleTimeStamp = World.Now },
+            Board.GetItemHolder(new Point(x, y)), SpawnFrom.None)
+        ?? throw new InvalidOperationException($"{id} was not placed");
+
     public ItemController At(int x, int y) => Board.GetItemHolder(new Point(x, y))!.ItemController!;
 
     public ItemHolder Cell(int x, int y) => Board.GetItemHolder(new Point(x, y))!;

@@ -62,9 +62,8 @@ public class DragTests
     public void EqualItemsThatCannotMergeArePushedAside(string moving, ITEM_STATUS movingStatus, string target, ITEM_STATUS targetStatus)
     {
         using var w = Built();
-        var a = w.Put(moving, 3, 3, movingStatus);
-        var b = w.Put(target, 4, 3, targetStatus);
-        a.itemData.BubbleTimeStamp = b.itemData.BubbleTimeStamp = w.World.Now;
+        var a = movingStatus == ITEM_STATUS.NONE ? w.Put(moving, 3, 3) : w.PutBubble(moving, 3, 3);
+        var b = targetStatus == ITEM_STATUS.NONE ? w.Put(target, 4, 3) : w.PutBubble(target, 4, 3);
         w.Drag(3, 3, 4, 3);
         Assert.Equal(new Point(4, 3), a.itemData.Point);
         Assert.Equal(new Point(5, 3), b.itemData.Point);

@@ -44,9 +44,7 @@ public class ItemRuleTests
     {
         using var w = new BoardWorld();
         w.Build();
-        var bubble = w.Put("1_2_2", 2, 2, ITEM_STATUS.DOUBLE_BUBBLE);
-        bubble.itemData.BubbleTimeStamp = w.World.Now;
-        bubble.ReSetUpData();
+        var bubble = w.PutBubble("1_2_2", 2, 2);
         Assert.False(bubble.isSource);
         Assert.True(bubble.UnlockWithGems());
         Assert.True(bubble.isSource);
