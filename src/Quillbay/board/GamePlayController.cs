@@ -11,7 +11,7 @@ namespace Quillbay.Board;
 /// hands it its views (<see cref="View"/>, <see cref="ItemViewFactory"/>) and forwards pointer events.
 /// Split by concern: cells and searches, items, merge hint, inventory and queue, and the hooks of later features.
 /// </summary>
-public sealed partial class GamePlayController
+public sealed partial class GamePlayController : ITaskBoard
 {
     public static GamePlayController? Instance { get; set; }
 
@@ -88,6 +88,8 @@ public sealed partial class GamePlayController
         CheckCanMergeTime = CHECK_CAN_MERGE_TIME;
         RefreshUserProperties();
         Routines.Start(this, UpDateTimer());
+        // Claims and level-ups reach the live items through this while the board is open.
+        DataController.Instance.Board = this;
     }
 
     /// <summary>The board scene is going away: its routines stop with it.</summary>
@@ -96,6 +98,7 @@ public sealed partial class GamePlayController
         Routines.StopAll(this);
         foreach (var ic in ItemControllers) Routines.StopAll(ic);
         IsInGamePlay = false;
+        if (DataController.Instance is { } data && data.Board == this) data.Board = null;
     }
 
     /// <summary>Builds the board the first time the screen opens, refreshes it every later time. Runs a frame later.</summary>

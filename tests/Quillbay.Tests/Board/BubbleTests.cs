@@ -39,6 +39,7 @@ public class BubbleTests
         {
             w.Data.ListGameTasks.Add(new GameTask { TaskID = "t", CompleteCondition = { new KeyValue(kind, "1") } });
             w.Game.CurrentTasks.Add("t");
+            w.Data.ReSetListGameCurrentTasks();
         }
         Assert.Equal(chance, ItemController.BubbleChance(w.Data.GetItemDataBase(kind)!));
     }

@@ -62,12 +62,14 @@ public class ItemRuleTests
         Assert.False(free.TaskRequired());
 
         w.Game.CurrentTasks.Add("0_1_1");
+        w.Data.ReSetListGameCurrentTasks();
         w.Board.CheckItemOnBoardTask();
         Assert.True(free.TaskRequired());
         Assert.True(BoardWorld.ViewOf(free).Shows(ItemMarker.TaskComplete));
         Assert.False(cobweb.TaskRequired());
 
         w.Game.CurrentTasks.Clear();
+        w.Data.ReSetListGameCurrentTasks();
         w.Board.CheckItemOnBoardTask();
         Assert.False(free.TaskRequired());
     }

@@ -43,6 +43,7 @@ public class MergeHintTests
         using var w = new BoardWorld();
         w.Data.ListGameTasks.Add(new GameTask { TaskID = "t", CompleteCondition = { new KeyValue("3_1_3", "1") } });
         w.Game.CurrentTasks.Add("t");
+        w.Data.ReSetListGameCurrentTasks();
         Assert.Null(Hint(w,
             I("4_1_1", 0, 0, ITEM_STATUS.COBWEBBED), I("4_1_1", 1, 1, ITEM_STATUS.COBWEBBED),
             I("3_1_3", 3, 3), I("3_1_3", 4, 4),
