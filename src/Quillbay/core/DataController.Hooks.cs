@@ -21,22 +21,10 @@ public partial class DataController
         prefs.SetInt(SHOULD_PLAY_HELLO, 1);
     }
 
-    /// <summary>Task rules: rebuild the current task rows from <see cref="GameData.CurrentTasks"/>.</summary>
-    public void ReSetListGameCurrentTasks()
-    {
-        // Filled in by the task feature.
-    }
-
-    /// <summary>Task rules: offer every task whose prerequisites are done.</summary>
-    public void ReCheckGameTask()
-    {
-        // Filled in by the task feature.
-    }
-
     /// <summary>Decoration: make sure every piece of furniture has a skin state.</summary>
     public void LoadDecorationData()
     {
-        // Filled in by the decoration feature.
+        House.DecorationDataController.Instance.LoadData();
     }
 
     /// <summary>Ads: read the per-placement ad history file.</summary>
@@ -57,14 +45,8 @@ public partial class DataController
     }
 
     /// <summary>Board: the reward queue changed; an open board redraws its queue slot.</summary>
-    public void RefreshQueueDisplay()
-    {
-        // Filled in by the board.
-    }
+    public void RefreshQueueDisplay() => Quillbay.Board.GamePlayController.Instance?.InitInQueueItem();
 
     /// <summary>Board: chests may be opened when no chest is unlocking, and not otherwise.</summary>
-    public void EnableAllChestCanOpen(bool enable)
-    {
-        // Filled in by the board.
-    }
+    public void EnableAllChestCanOpen(bool enable) => Quillbay.Board.GamePlayController.Instance?.EnableAllChestCanOpen(enable);
 }

@@ -1,0 +1,68 @@
+using Quillbay.Core;
+using Quillbay.Engine;
+
+namespace Quillbay.Board;
+
+// Consumables (item type 4): a second tap on a selected one cashes it in by its chain and level.
+public sealed partial class ItemController
+{
+    /// <summary>Cashes the item in and takes it off the board. Answers whether it was used.</summary>
+    public bool UseConsumable()
+    {
+        var chain = itemDataBase.ItemTypeID;
+        var level = itemDataBase.ItemLevel;
+        var resources = ResourceHelper.Instance;
+        var pays = resources.GetTable(chain) != null;
+        var amount = 0;
+        if (pays)
+        {
+            amount = resources.GetAmount(chain, level);
+            // A level beyond the amount table would pay nothing; the player keeps the item rather than lose it.
+            if (amount <= 0)
+            {
+                Log.Error($"consumable {itemData.ID} has no amount for level {level}; it is not used");
+                return false;
+            }
+            Grant(chain, amount);
+        }
+        RemoveWithView();
+        _board.ClearSelection();
+        _board.CheckSubTypeDrop();
+        return true;
+    }
+
+    private void Grant(int chain, int amount)
+    {
+        switch (chain)
+        {
+            case ResourceHelper.GOLD_CHAIN:
+                Data.Gold += amount;
+                _board.LogEarn("coin", amount, "coin_earn_item_use");
+                _board.SpawnEarnEffect("coin", amount, Point);
+                _board.View.PlaySound("sfx_collect_coins");
+                break;
+            case ResourceHelper.ENERGY_CHAIN:
+                Data.Energy += amount;
+                _board.LogEarn("energy", amount, "energy_earn_item");
+                _board.SpawnEarnEffect("energy", amount, Point);
+                _board.View.PlaySound("sfx_collect_energy");
+                break;
+            case ResourceHelper.TIME_SKIP_CHAIN:
+                _board.OnUseItemSpeedUp(amount);
+                _board.LogEventBoosterUsed(itemData.ID);
+                _board.View.PlaySound("sfx_activate_timeskip");
+                break;
+            case ResourceHelper.GEM_CHAIN:
+                Data.Gem += amount;
+                _board.LogEarn("gem", amount, "gem_earn_item_use");
+                _board.SpawnEarnEffect("gem", amount, Point);
+                _board.View.PlaySound("sfx_collect_gems");
+                break;
+            case ResourceHelper.EXP_CHAIN:
+                Data.EXP += amount;
+                _board.SpawnEarnEffect("exp", amount, Point);
+                break;
+        }
+        MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
+    }
+}

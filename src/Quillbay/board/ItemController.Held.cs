@@ -1,0 +1,248 @@
+using System.Collections;
+using Quillbay.Core;
+using Quillbay.Engine;
+using Quillbay.Engine.Routines;
+
+namespace Quillbay.Board;
+
+// Held items: bubbles, cobwebs, sealed cartons and chests, how they come, how they go and what freeing costs.
+public sealed partial class ItemController
+{
+    public const string LUCKY_GIFT_ADS_NAME = "Ad_LuckyGift";
+    public const string BUBBLE_ADS_NAME = "Ad_Bubble";
+    public const string LUCKY_GIFT_ID = "99_1_1";
+    public const string TIME_SKIP_ID = "27_4_1";
+    public const string BURST_BUBBLE_ID = "20_4_2";
+    public const string MERGE_BONUS_ID = "36_4_1";
+    public const string MERGE_BONUS_LAST_ID = "36_4_5";
+    public const string TUTORIAL_BUBBLE_COPY = "16000000";
+    public const string TUTORIAL_FREE_BUBBLE = "16100000";
+    public const string FIRST_LUCKY_GIFT_KEY = "first_lucky_gift";
+
+    /// <summary>Seconds a bubble lasts before it bursts into a little gold.</summary>
+    public const int BUBBLE_LIFETIME = 60;
+
+    /// <summary>Bubbles on the board at most; a roll with this many already there places none.</summary>
+    public const int MAX_BUBBLES = 5;
+
+    public static int BubblePrice(int cost) => Math.Max(cost / 25, 1);
+
+    public static int CobwebPrice(int cost) => Math.Max(7 * (cost / 25), 1);
+
+    /// <summary>The bubble roll of a merge into <paramref name="newItemDataBase"/>, then the merge bonus.</summary>
+    public void CheckDropDoubleBubble(ItemDataBase newItemDataBase)
+    {
+        var config = Data.DoubleBubbleConfig;
+        if (Data.CanDropBubble && config.NoneDropBubble?.Contains(newItemDataBase.ID) != true) RollBubble(newItemDataBase);
+        GiveMergeBonus(newItemDataBase);
+    }
+
+    /// <summary>Chance in percent that a merge into this kind throws up a bubble.</summary>
+    public static int BubbleChance(ItemDataBase kind)
+    {
+        var config = DataController.Instance.DoubleBubbleConfig;
+        var needed = DataController.Instance.TaskConditionContainItem(kind.ID) ? 1 : 0;
+        var level = kind.ItemLevel;
+        return kind.ItemType switch
+        {
+            1 => Math.Min(Entry(config.Max, 0), needed * Entry(config.BasePercent, 0) + level * Entry(config.PerLevel, 0)),
+            2 => Math.Min(Entry(config.Max, 1), level * Entry(config.PerLevel, 1)),
+            3 => needed * Entry(config.BasePercent, 2),
+            4 => kind.ItemTypeID == ResourceHelper.EXP_CHAIN ? 0 : Entry(config.BasePercent, 3),
+            _ => 0,
+        };
+    }
+
+    // A short table is a content mistake: the missing entries count as 0, so no bubble rather than a crash.
+    private static int Entry(List<int>? list, int index)
+    {
+        if (list != null && index < list.Count) return list[index];
+        Log.Error($"\"Double_Bubble_Config\" has no entry {index} in one of its lists; 0 is used");
+        return 0;
+    }
+
+    private void RollBubble(ItemDataBase kind)
+    {
+        var chance = BubbleChance(kind);
+        var roll = Data.Random.Next(100);
+        if (roll >= chance || _board.CountBubbleItem() > MAX_BUBBLES - 1) return;
+        var cell = _board.GetEmptyItemHolderNearest(Point);
+        if (cell == null) return;
+        var content = BubbleContent(kind.ID);
+        var record = new IngameItemData(content, cell.Point, ITEM_STATUS.DOUBLE_BUBBLE) { BubbleTimeStamp = Now };
+        if (_board.SpawnItemController(record, cell, SpawnFrom.FromCell(Point)) == null) return;
+        MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnItemSpawned, content, ITEM_STATUS.DOUBLE_BUBBLE));
+        _board.View.PlaySound("sfx_bubble_spawn");
+    }
+
+    private string BubbleContent(string mergedId)
+    {
+        var roll = Data.Random.Next(100);
+        var copiesShown = Data.IsDoneTutorial(TUTORIAL_BUBBLE_COPY);
+        if (roll >= 20 && copiesShown) return mergedId;
+        if (copiesShown && _board.CanShowAds(LUCKY_GIFT_ADS_NAME)) return LUCKY_GIFT_ID;
+        return TIME_SKIP_ID;
+    }
+
+    private void GiveMergeBonus(ItemDataBase kind)
+    {
+        if (kind.ItemLevel < 5 || kind.ID == MERGE_BONUS_LAST_ID) return;
+        var cell = _board.GetEmptyItemHolderNearest(Point);
+        if (cell == null) return;
+        _board.SpawnItemController(MERGE_BONUS_ID, cell, SpawnFrom.FromCell(Point), ITEM_STATUS.NONE);
+    }
+
+    private void SetUpBubble()
+    {
+        if (Now - itemData.BubbleTimeStamp >= BUBBLE_LIFETIME)
+        {
+            Change2OtherItem(BURST_BUBBLE_ID);
+            return;
+        }
+        View.PlayAnimation(ANIM_BUBBLE);
+        _board.SubcribeITimer(this);
+    }
+
+    private void BubbleTick()
+    {
+        if (Now - itemData.BubbleTimeStamp < BUBBLE_LIFETIME || WatchingAdsBubble) return;
+        if (_board.IsInGamePlay) _board.View.PlaySound("sfx_bubble_break");
+        Change2OtherItem(BURST_BUBBLE_ID);
+    }
+
+    /// <summary>Seconds a bubble has left, for the panel.</summary>
+    public double BubbleTimeLeft() => BUBBLE_LIFETIME - (Now - itemData.BubbleTimeStamp);
+
+    /// <summary>Gems to free this bubble or cobweb: a bubble is free until its tutorial step was shown.</summary>
+    public int GetUnlockCost() => itemData.ITEM_STATUS switch
+    {
+        ITEM_STATUS.DOUBLE_BUBBLE => Data.IsDoneTutorial(TUTORIAL_FREE_BUBBLE) ? BubblePrice(itemDataBase.Cost) : 0,
+        ITEM_STATUS.COBWEBBED => CobwebPrice(itemDataBase.Cost),
+        _ => 0,
+    };
+
+    /// <summary>Frees a bubble or cobweb for gems. False (and the shop asked for) when the player has too few.</summary>
+    public bool UnlockWithGems()
+    {
+        var status = itemData.ITEM_STATUS;
+        if (status is not (ITEM_STATUS.DOUBLE_BUBBLE or ITEM_STATUS.COBWEBBED)) return false;
+        var price = Math.Max(GetUnlockCost(), 0);
+        if (Data.Gem < price)
+        {
+            _board.OpenShop();
+            return false;
+        }
+        Data.Gem -= price;
+        MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
+        var cobweb = status == ITEM_STATUS.COBWEBBED;
+        _board.View.PlaySound(cobweb ? "sfx_cowebbed_break" : "sfx_bubble_get");
+        _board.LogSpend("gem", Math.Max(price, 1), cobweb ? "gem_spend_coweb_break" : "gem_spend_bubble_break");
+        BecomeFree();
+        return true;
+    }
+
+    private void BecomeFree()
+    {
+        itemData.ITEM_STATUS = ITEM_STATUS.NONE;
+        SetUpData(itemData);
+        _board.View.RefreshInfo(itemData);
+        _board.CheckTaskNotification();
+    }
+
+    /// <summary>Frees a bubble with a rewarded video; while it plays the bubble does not burst.</summary>
+    public void UnlockBubbleWithAds()
+    {
+        if (itemData.ITEM_STATUS != ITEM_STATUS.DOUBLE_BUBBLE) return;
+        WatchingAdsBubble = true;
+        _board.ShowVideoReward(() => GamePlayController.Routines.Start(this, FreeBubbleAfterAd()), () => { });
+    }
+
+    private IEnumerator FreeBubbleAfterAd()
+    {
+        yield return new WaitForSecondsRealtime(0.15);
+        _board.OnWatchAdsCompleted(BUBBLE_ADS_NAME);
+        if (IsRemoved || itemData.ITEM_STATUS != ITEM_STATUS.DOUBLE_BUBBLE) yield break;
+        BecomeFree();
+        _board.LogAdsView(BUBBLE_ADS_NAME);
+    }
+
+    /// <summary>Claims a lucky gift with a rewarded video: it leaves the board and a reward is drawn a frame later.</summary>
+    public void ClaimLuckyGift()
+    {
+        if (itemData.ID != LUCKY_GIFT_ID || itemData.ITEM_STATUS != ITEM_STATUS.DOUBLE_BUBBLE) return;
+        WatchingAdsBubble = true;
+        _board.ShowVideoReward(OnLuckyGiftEarned, () => { });
+    }
+
+    private void OnLuckyGiftEarned()
+    {
+        if (IsRemoved) return;
+        RemoveWithView();
+        _board.ClearSelection();
+        _board.CheckSubTypeDrop();
+        GamePlayController.Routines.Start(_board, RewardNextFrame());
+    }
+
+    private IEnumerator RewardNextFrame()
+    {
+        yield return null;
+        _board.GiveLuckyGiftReward();
+    }
+
+    /// <summary>After a merge: sealed cartons beside the merge cell (not diagonal) turn into cobwebs.</summary>
+    public void CheckSealCarton()
+    {
+        foreach (var cell in _board.GetNeighbor10Point(Point)) cell.ItemController?.UnLockSealCarton();
+    }
+
+    public void UnLockSealCarton()
+    {
+        if (itemData.ITEM_STATUS != ITEM_STATUS.SEAL_CARTON) return;
+        itemData.ITEM_STATUS = ITEM_STATUS.COBWEBBED;
+        SetUpData(itemData);
+    }
+
+    /// <summary>Starts unlocking a locked chest. Only one chest unlocks at a time: false while another does.</summary>
+    public bool OpenChest()
+    {
+        if (itemDataBase.ItemType != 6 || itemData.UnlockStart != 0) return false;
+        var unlocking = Data.gameData.CurrentUnlockChest;
+        if (!string.IsNullOrEmpty(unlocking) && unlocking != itemData.InstanceID)
+        {
+            Log.Info($"chest {itemData.ID} waits: another chest is unlocking");
+            return false;
+        }
+        itemData.UnlockStart = 1;
+        _board.SubcribeITimer(this);
+        itemData.DropItemTimeStamp = Now;
+        Data.SetCurrentUnlockChest(itemData.InstanceID);
+        _board.View.RefreshInfo(itemData);
+        _board.CheckTaskNotification();
+        return true;
+    }
+
+    // Set-up of a chest: an unlocking one checks whether its time is up, an open one shows what it has left.
+    private void SetUpChestStock()
+    {
+        if (itemData.UnlockStart == 1) TickChestUnlock();
+        else if (itemData.UnlockStart == 2) CheckCanDropItem();
+    }
+
+    private void TickChestUnlock()
+    {
+        var waited = Now - itemData.DropItemTimeStamp;
+        var period = itemDataBase.StackRecharge;
+        if (waited >= period) CompleteChestOpening();
+        else ShowClock((float)(waited / period));
+    }
+
+    private void CompleteChestOpening()
+    {
+        itemData.CurrentItemCandrop = itemDataBase.MaxItemCanDrop();
+        // Only this chest's own slot is given back, in case a damaged save had two chests unlocking.
+        Data.CheckCurrentUnlockChest(itemData.InstanceID);
+        itemData.UnlockStart = 2;
+        CheckCanDropItem();
+        HideClock();
+    }
+}

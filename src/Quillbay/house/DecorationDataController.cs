@@ -1,0 +1,252 @@
+using System.Collections;
+using Quillbay.Core;
+using Quillbay.Engine;
+using Quillbay.Engine.Routines;
+
+namespace Quillbay.House;
+
+/// <summary>
+/// The furniture's saved skins, committing a skin, and the routes into a task from the house. One controller
+/// for the whole run: a route started on the board carries on while the house loads.
+/// </summary>
+public sealed class DecorationDataController : IMessageHandle
+{
+    /// <summary>The controller of the run; there is always one, so callers never need to check.</summary>
+    public static DecorationDataController Instance { get; set; } = new();
+
+    public const string FIRST_DECOR = "first_decor";
+    public const string REDECOR = "redecor";
+    public const string HOUSE_SCENE = "Decoration";
+    public const string BOARD_SCENE = "Merge";
+
+    /// <summary>A skin of −1 in the furniture message: look at the piece, change nothing.</summary>
+    public const int FOCUS_ONLY = -1;
+
+    private const double SCENE_POLL_SECONDS = 0.1;
+    private const double DETAIL_SETTLE_SECONDS = 0.5;
+
+    /// <summary>True while a route waits for the house scene's loading to complete.</summary>
+    public bool waitForLoading;
+
+    /// <summary>True while <see cref="ShowTaskDetail"/> runs; the main menu holds its offer popup back meanwhile.</summary>
+    public bool isCompletingTask;
+
+    /// <summary>The scenes and panels; set by the flow side. Routes into a task need it.</summary>
+    public IHouseScreens? Screens;
+
+    private List<DecorationData>? _decorationDatas;
+
+    /// <summary>"decoration_data", read at first use and kept for the run.</summary>
+    public List<DecorationData> DecorationDatas => _decorationDatas ??= ReadTable();
+
+    private static GameData GameData => DataController.Instance.gameData;
+
+    /// <summary>Subscribes to the loading news one frame from now, once the scene's screens are up.</summary>
+    public void OnStart() => EngineLoop.Instance.Routines.Start(this, SubscribeNextFrame());
+
+    public void OnDestroy() => MessageManager.Instance.RemoveSubcriber(VeskMessageType.OnLoadingCompleted, this);
+
+    /// <summary>
+    /// Gives every piece of the table that has no saved state a new one; saved states stay as they are, so
+    /// furniture added to the table reaches old saves. A piece whose task was claimed but which never got
+    /// its skin (the game closed within the claim's last second) is furnished now.
+    /// </summary>
+    public void LoadData()
+    {
+        foreach (var data in DecorationDatas)
+        {
+            if (GetDecorationState(data.id) == null) GameData.decorationStates.Add(new DecorationState(data));
+        }
+        RestoreClaimedSkins();
+    }
+
+    public DecorationData? GetDecorationData(int id) => DecorationDatas.FirstOrDefault(d => d.id == id);
+
+    public DecorationState? GetDecorationState(int id) => GameData.decorationStates.FirstOrDefault(s => s.id == id);
+
+    /// <summary>
+    /// Commits a skin: the piece wears it (and it is unlocked for good), the house is told, the game is saved
+    /// with an upload request, and the choice is reported once per piece and skin.
+    /// </summary>
+    public void SetDecorationSkin(int id, int skin, bool isTaskDecoration)
+    {
+        var state = GetDecorationState(id);
+        if (state == null)
+        {
+            Log.Error($"SetDecorationSkin: furniture {id} has no saved state");
+            return;
+        }
+        if (skin < 0 || skin >= state.skins.Length)
+        {
+            Log.Error($"SetDecorationSkin: furniture {id} has no skin {skin}");
+            return;
+        }
+        state.Skin = skin;
+        MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnChangeFurnitureSkin, id, skin, true, isTaskDecoration));
+        Save();
+        ReportChoice(id, skin);
+    }
+
+    /// <summary>
+    /// The apartment (0-based) the household characters start in: that of the first claimable current task,
+    /// else that of the first current task; apartment 1 (the second) when there is no current task.
+    /// </summary>
+    public int GetActiveRestaurant()
+    {
+        var data = DataController.Instance;
+        var current = GameData.CurrentTasks;
+        if (current == null || current.Count == 0) return 1;
+        foreach (var id in current)
+        {
+            if (data.IsCompleteTask(id)) return ApartmentIndex(data.GetGameTaskData(id));
+        }
+        return ApartmentIndex(data.GetGameTaskData(current[0]));
+    }
+
+    /// <summary>Opens the task's detail panel over the house, coming back from the board first when needed.</summary>
+    public Routine ShowTaskDetail(GameTask task) => EngineLoop.Instance.Routines.Start(this, ShowTaskDetailRoutine(task));
+
+    /// <summary>Turns the camera and a character to the task's furniture, coming back from the board first when needed.</summary>
+    public Routine FocusTask(GameTask task) => EngineLoop.Instance.Routines.Start(this, FocusTaskRoutine(task));
+
+    public void Handle(Message message)
+    {
+        if (message.type == VeskMessageType.OnLoadingCompleted) waitForLoading = false;
+    }
+
+    private IEnumerator ShowTaskDetailRoutine(GameTask task)
+    {
+        waitForLoading = false;
+        isCompletingTask = true;
+        var screens = Screens;
+        if (screens == null || task == null)
+        {
+            Log.Error("ShowTaskDetail: no task or no screens to show it on");
+            isCompletingTask = false;
+            yield break;
+        }
+        if (screens.CurrentSceneName == BOARD_SCENE)
+        {
+            waitForLoading = true;
+            yield return ReturnToHouse(screens);
+        }
+        SendFocus(task);
+        screens.ShowInputBlocker();
+        if (!waitForLoading) yield return new WaitForSecondsRealtime(DETAIL_SETTLE_SECONDS);
+        while (waitForLoading) yield return new WaitForSecondsRealtime(SCENE_POLL_SECONDS);
+        screens.LoadTaskDetailPanel(task, screens.HideInputBlocker);
+        isCompletingTask = false;
+    }
+
+    private IEnumerator FocusTaskRoutine(GameTask task)
+    {
+        var screens = Screens;
+        if (screens == null || task == null)
+        {
+            Log.Error("FocusTask: no task or no screens to show it on");
+            yield break;
+        }
+        if (screens.CurrentSceneName == BOARD_SCENE) yield return ReturnToHouse(screens);
+        SendFocus(task);
+    }
+
+    private static IEnumerator ReturnToHouse(IHouseScreens screens)
+    {
+        screens.LoadScene(HOUSE_SCENE);
+        while (screens.CurrentSceneName != HOUSE_SCENE) yield return new WaitForSecondsRealtime(SCENE_POLL_SECONDS);
+    }
+
+    private IEnumerator SubscribeNextFrame()
+    {
+        yield return null;
+        MessageManager.Instance.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
+    }
+
+    // Only the furniture id is needed to look at a piece; the skin part may be missing.
+    private static void SendFocus(GameTask task)
+    {
+        var parts = (task.FunitureID ?? "").Split('_');
+        if (parts.Length <= 1) return;
+        if (!int.TryParse(parts[1], out var furnitureId))
+        {
+            Log.Error($"task \"{task.TaskID}\" names the furniture \"{task.FunitureID}\", which is not apartment_furniture_skin");
+            return;
+        }
+        MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnChangeFurnitureSkin, furnitureId, FOCUS_ONLY, false, false));
+    }
+
+    // Three apartments; a furniture id naming another is a content mistake, kept inside the house.
+    private static int ApartmentIndex(GameTask? task)
+    {
+        var first = (task?.FunitureID ?? "").Split('_')[0];
+        if (!int.TryParse(first, out var apartment))
+        {
+            Log.Error($"task \"{task?.TaskID}\" names no apartment in its furniture \"{task?.FunitureID}\"");
+            return 0;
+        }
+        return Math.Clamp(apartment - 1, 0, 2);
+    }
+
+    private static void ReportChoice(int id, int skin)
+    {
+        var prefs = PreferenceStore.Instance;
+        var firstKey = FIRST_DECOR + NumberText.FromInt(id);
+        var redecorKey = REDECOR + NumberText.FromInt(id) + NumberText.FromInt(skin);
+        string kind;
+        if (!prefs.HasKey(firstKey))
+        {
+            prefs.SetString(firstKey, "");
+            kind = "complete";
+        }
+        else
+        {
+            if (prefs.GetInt(redecorKey, -1) == skin) return;
+            kind = "reselect";
+        }
+        prefs.SetInt(redecorKey, skin);
+        TrackingHook.Instance.TrackFirstChoice("1_" + NumberText.FromInt(id) + "_" + NumberText.FromInt(skin), kind);
+    }
+
+    private static void Save()
+    {
+        try
+        {
+            DataController.Instance.SaveData(true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("SetDecorationSkin: the game could not be saved", e);
+        }
+    }
+
+    private void RestoreClaimedSkins()
+    {
+        var claimed = new Dictionary<int, int>();
+        foreach (var taskId in GameData.DoneTasks)
+        {
+            var task = DataController.Instance.GetGameTaskData(taskId);
+            if (task != null && TaskClaim.TryReadFurniture(task.FunitureID, out var furnitureId, out var skin))
+                claimed[furnitureId] = skin;
+        }
+        foreach (var (furnitureId, skin) in claimed)
+        {
+            var state = GetDecorationState(furnitureId);
+            if (state == null || state.Skin != 0 || skin <= 0 || skin >= state.skins.Length) continue;
+            state.Skin = skin;
+            Log.Info($"furniture {furnitureId} gets skin {skin} of its claimed task");
+        }
+    }
+
+    private static List<DecorationData> ReadTable()
+    {
+        var table = BuiltInData.Read<DecorationCollection>("decoration_data");
+        if (table?.decorationsCollection == null)
+        {
+            Log.Error("\"decoration_data\" holds no furniture");
+            return new List<DecorationData>();
+        }
+        var rows = table.decorationsCollection.Where(d => d != null).Select(d => d!).ToList();
+        foreach (var row in rows) row.skinPrices ??= Array.Empty<int>();
+        return rows;
+    }
+}
