@@ -72,6 +72,11 @@ public sealed class GameWorld : IDisposable
         DataController.Instance = Data;
         Scenes = new SceneController(Loop);
         SceneController.Instance = Scenes;
+        // The rest of the run's single controllers start fresh with each world.
+        DecorationDataController.Instance = new DecorationDataController();
+        MoveItemController.Instance = new MoveItemController();
+        ResourceHelper.Instance = new ResourceHelper();
+        TrackingHook.Instance = new TrackingHook();
         Audio = new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n)));
 
         UI = new UIRoot { LayerSource = FillLayers };
@@ -161,7 +166,7 @@ public sealed class GameWorld : IDisposable
         Startup = StartupScreen.Build();
         scene.Add(Startup.root);
         Loop.Scenes.DontDestroyOnLoad(Startup.root);
-        foreach (var controller in new object[] { Queue, Bus, Data, Cloud, Scenes, Audio })
+        foreach (var controller in new object[] { Queue, Bus, Data, Cloud, Scenes, Audio, DecorationDataController.Instance })
         {
             scene.Add(controller);
             Loop.Scenes.DontDestroyOnLoad(controller);
@@ -173,6 +178,7 @@ public sealed class GameWorld : IDisposable
     {
         Data.Register(Prefs);
         Audio.Start();
+        DecorationDataController.Instance.OnStart();
         if (Startup != null) Scenes.Start(Startup.progressBar, Startup.root);
         Cloud.Register(Loop.Routines, Queue);
     }

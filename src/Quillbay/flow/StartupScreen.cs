@@ -42,7 +42,7 @@ public sealed class StartupScreen
         {
             Color = Palette.Cocoa,
         });
-        var version = root.Add(new VersionText("VersionText", 0, 1220, HouseView.Width, 36) { Color = Palette.Cocoa.WithAlpha(0.7f) });
+        var version = root.Add(new VersionText("VersionText", 0, 1220, HouseView.Width, 36) { Color = Rgba.White.WithAlpha(0.85f) });
         return new StartupScreen(root, bar, version);
     }
 
