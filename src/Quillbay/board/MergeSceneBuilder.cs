@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillbay.Engine;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.Scenes;
