@@ -1,3 +1,7 @@
+using System.Numerics;
+using Quillbay.Board.Inventory;
+using Quillbay.Board.Views;
+using Quillbay.Core;
 using Quillbay.Engine;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.Scenes;
@@ -10,28 +14,78 @@ using Quillbay.Services;
 namespace Quillbay.Board;
 
 /// <summary>
-/// Builds the board scene "Merge": a seaside backdrop, the board ("Board/Cell_x_y"), a hint card under it
-/// and the button back to the house ("Board/MenuButton").
+/// Builds the board scene "Merge": a seaside backdrop, the board ("Board/Cell_x_y") with its items, the
+/// inventory button ("Board/InventoryButton") and the reward-queue corner ("Board/QueueButton") above it,
+/// the card under it, the button back to the house ("Board/MenuButton"), the shop button, the toast and the
+/// developers' spawner, and the board controller that lives and dies with the scene.
+/// The strip at the top (0–110) is the top bar's, the spot at the bottom right the task button's.
 /// </summary>
 public static class MergeSceneBuilder
 {
     public const string MUSIC = "music_board";
-    public const string GAME_PLAY_STATE = "GamePlayState";
+    public const string GAME_PLAY_STATE = GamePlayState.NAME;
+
+    /// <summary>Top of the card under the board; the item information panel takes this spot.</summary>
+    public const float InfoTop = BoardScreen.TrayY + 556 + 14;
+
+    public const float SideButtonSize = 120;
+    public const float SideButtonY = 150;
+    public const float BottomButtonY = 1110;
 
     public static void Build(Scene scene, EngineLoop loop)
     {
         scene.Add(Backdrop());
-        var boardRoot = scene.Add(new Node("Board", 0, 0, 720, 1280));
-        var board = new BoardScreen(boardRoot);
-        scene.Add(board);
-        AddHint(boardRoot);
-        AddMenuButton(boardRoot);
+        var boardRoot = scene.Add(new Node("Board", 0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight) { Visible = false });
+        var screen = new BoardScreen(boardRoot);
+
+        var board = new GamePlayController();
+        GamePlayController.Instance = board;
+        var pool = new PoolTemplate<ItemView>("ItemView", () => new ItemView(screen, loop.Tweens));
+        board.ItemViewFactory = _ => SpawnView(pool, screen);
+
+        var panel = new InventoryPanelController(scene.Root, loop.Tweens);
+        var inventory = boardRoot.Add(new InventoryHolder(panel, loop.Tweens, 40, SideButtonY, SideButtonSize) { Visible = false });
+        panel.BtnInventory = inventory;
+        var queue = boardRoot.Add(new ItemInQueueController(Letterbox.CanvasWidth - 40 - SideButtonSize, SideButtonY, SideButtonSize));
+        var (infoIcon, infoText) = AddInfoCard(boardRoot);
+        var view = new BoardView(screen, inventory, queue, infoIcon, infoText);
+        board.View = view;
+
+        var state = BuildState(boardRoot, board, loop);
+        view.Toast = state.ShowNotification;
+        AddMenuButton(boardRoot, state);
 
         var machine = new ScreenStateMachine("Merge");
         scene.Add(machine);
-        machine.Add(GAME_PLAY_STATE, () => boardRoot.Visible = true, () => boardRoot.Visible = false);
+        scene.Add(machine.Add(state));
+        scene.Add(new MergeSceneLife(board, machine));
+        board.Start();
+        loop.Routines.Start(boardRoot, screen.SettleEveryFrame());
         machine.ChangeState(GAME_PLAY_STATE);
         AudioController.Instance?.PlayMusic(MUSIC, true);
+    }
+
+    private static ItemView SpawnView(PoolTemplate<ItemView> pool, BoardScreen screen)
+    {
+        var view = SmartPool<ItemView>.Instance.Spawn(pool, Vector2.Zero, screen.Items);
+        view.ResetForReuse();
+        return view;
+    }
+
+    private static GamePlayState BuildState(Node boardRoot, GamePlayController board, EngineLoop loop)
+    {
+        var cheat = boardRoot.Add(new CheatController(180, SideButtonY + 14, 360, 92) { Visible = false });
+        var shop = boardRoot.Add(new Button("ShopButton", 196, BottomButtonY, 124, 112) { Color = Palette.Sunny, CornerRadius = 32, Visible = false });
+        shop.IconSprite = "ui_shop";
+        ButtonClickAudio.Attach(shop, ButtonClickAudio.DEFAULT_CLIP);
+        var offerBadge = shop.Add(new Disc("OfferNotification", 112, 4, 18, Palette.Berry) { Visible = false });
+
+        var toast = boardRoot.Add(new Image("Toast", 110, BoardScreen.TrayY + 200, 500, 84)
+        {
+            Color = new Rgba(60, 40, 30, 225), CornerRadius = 42, Visible = false, SortKey = BoardScreen.DragSortKey + 2,
+        });
+        var toastText = toast.Add(new Label("Text", 20, 6, 460, 72, "", 32) { Color = Rgba.White, ShrinkToFit = true });
+        return new GamePlayState(boardRoot, board, cheat, shop, offerBadge, toast, toastText, loop);
     }
 
     private static CachedLayer Backdrop()
@@ -41,27 +95,29 @@ public static class MergeSceneBuilder
         layer.Add(new Disc("BubbleA", 90, 200, 60, new Rgba(255, 255, 255, 60)));
         layer.Add(new Disc("BubbleB", 640, 150, 90, new Rgba(255, 255, 255, 50)));
         layer.Add(new Disc("BubbleC", 610, 1000, 70, new Rgba(255, 255, 255, 50)));
-        layer.Add(new Image("ShellLeft", 200, 1196, 56, 56) { Sprite = "icon_10_1_1" });
-        layer.Add(new Image("Coral", 640, 1170, 70, 70) { Sprite = "icon_10_1_2" });
+        layer.Add(new Image("ShellLeft", 340, 1196, 56, 56) { Sprite = "icon_10_1_1" });
+        layer.Add(new Image("Coral", 640, 1070, 60, 60) { Sprite = "icon_10_1_2" });
         return layer;
     }
 
-    private static void AddHint(Node board)
+    // A plain card naming the selected item; the item information panel takes its place once it is built.
+    private static (Image icon, Label text) AddInfoCard(Node board)
     {
-        var top = BoardScreen.TrayY + BoardScreen.TrayHeight + 40;
-        var card = board.Add(new Panel("InfoPanel", 40, top, 640, 150) { RaycastTarget = false });
-        card.Add(new Image("Icon", 28, 30, 90, 90) { Sprite = "icon_3_1_3" });
-        card.Add(new Label("Text", 140, 20, 470, 110, LocalizationService.Instance.Get("txt_info_can_merge", "Merge two to make the next level."), 32)
+        var card = board.Add(new CachedLayer("InfoCard", 0, InfoTop - 20, Letterbox.CanvasWidth, 240));
+        var back = card.Add(new Panel("InfoPanel", 10, 20, 700, 200) { RaycastTarget = false });
+        var icon = back.Add(new Image("Icon", 30, 30, 140, 140) { Visible = false });
+        var text = back.Add(new Label("Text", 196, 24, 480, 152, LocalizationService.Instance.Get("txt_info_tap_item", "Tap an item to see what it is."), 34)
         {
-            Wrap = true, HAlign = TextAlign.Start, Color = Palette.Cocoa,
+            Wrap = true, ShrinkToFit = true, HAlign = TextAlign.Start, Color = Palette.Cocoa,
         });
+        return (icon, text);
     }
 
-    private static void AddMenuButton(Node board)
+    private static void AddMenuButton(Node board, GamePlayState state)
     {
-        var button = board.Add(new Button("MenuButton", 40, 1110, 124, 112) { Color = Palette.Sunny, CornerRadius = 32 });
+        var button = board.Add(new Button("MenuButton", 40, BottomButtonY, 124, 112) { Color = Palette.Sunny, CornerRadius = 32 });
         button.IconSprite = "icon_2_2_4";
         ButtonClickAudio.Attach(button, ButtonClickAudio.DEFAULT_CLIP);
-        button.Clicked += () => SceneController.Instance?.LoadScene(SceneController.DECORATION, true, true);
+        button.Clicked += state.OnClickMenuBtn;
     }
 }
