@@ -233,7 +233,9 @@ public sealed class ItemView : Node, IItemView, IUiMapItem
     {
         if (name == ItemController.ANIM_DEFAULT)
         {
-            if (NodeAnimations.CurrentName(Body) is not null) NodeAnimations.Play(_tweens, Body, name);
+            // Back to rest ends the endless ones; the merge pop is short and ends at rest by itself, so it plays out.
+            var current = NodeAnimations.CurrentName(Body);
+            if (current is not null && current != ItemController.ANIM_MERGE_DONE) NodeAnimations.Play(_tweens, Body, name);
             return;
         }
         _screen.MakeLive(this);
