@@ -33,10 +33,10 @@ public sealed partial class InfoDetailController
         View.btnUnlockLuckyGift.SetPrice(Text("txt_Watch_Ad", "Watch ad"), false);
     }
 
-    /// <summary>The chain list of the shown kind.</summary>
+    /// <summary>The chain list of the shown kind; a cobweb keeps its chain to itself until it is freed.</summary>
     public void OnBtnInfoClick()
     {
-        if (idb == null) return;
+        if (idb == null || iid is not { ITEM_STATUS: not ITEM_STATUS.COBWEBBED }) return;
         ShowLisItemByItemTypeID(idb.ID);
     }
 
