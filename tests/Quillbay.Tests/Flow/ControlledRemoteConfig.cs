@@ -8,8 +8,10 @@ namespace Quillbay.Tests.Flow;
 /// </summary>
 public sealed class ControlledRemoteConfig : IRemoteConfig
 {
-    public readonly TaskCompletionSource<bool> Dependencies = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    public readonly TaskCompletionSource Fetch = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Completions run inside SetResult, so the answer is in the main-thread queue before the test steps on;
+    // handing them to the thread pool made the tests race the pool on a busy machine.
+    public readonly TaskCompletionSource<bool> Dependencies = new();
+    public readonly TaskCompletionSource Fetch = new();
     public readonly Dictionary<string, string> Fetched = new();
     public readonly List<TimeSpan> FetchCacheAges = new();
 
