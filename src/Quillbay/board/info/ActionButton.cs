@@ -42,8 +42,8 @@ public sealed class ActionButton : Button
     private static void Style(Label label, Rgba color)
     {
         label.Color = Rgba.White;
-        label.OutlineWidth = 2.5f;
-        label.OutlineColor = color.Shade(-0.45f);
+        label.OutlineWidth = 3f;
+        label.OutlineColor = color.Shade(-0.55f);
         label.ShadowDistance = 2;
         label.ShrinkToFit = true;
     }

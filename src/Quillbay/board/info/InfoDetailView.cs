@@ -58,7 +58,7 @@ public sealed class InfoDetailView : Panel
         CornerRadius = 34;
         IconWell = Add(new Image("IconWell", 20, 22, 156, 156) { Color = DisplayItem.BoxOn, CornerRadius = 36, OutlineWidth = 3, OutlineColor = Palette.CreamEdge });
         Icon = Add(new Image("Icon", 34, 36, 128, 128));
-        BtnInfoDetail = Add(new Button("InfoButton", 146, 8, 48, 52, "i") { Color = Palette.Sky, CornerRadius = 24, EdgeDepth = 5 });
+        BtnInfoDetail = Add(new Button("InfoButton", 136, 134, 50, 54, "i") { Color = Palette.Sky, CornerRadius = 24, EdgeDepth = 5 });
         IntroduceText = Add(new Label("Introduce", 40, 20, Width - 80, Height - 40, "", 30) { Wrap = true, ShrinkToFit = true, Color = Palette.Cocoa });
         txtInfoName = Add(new Label("Name", 192, 18, ColumnX - 200, 44, "", 34) { HAlign = TextAlign.Start, ShrinkToFit = true, Color = Palette.Cocoa });
         txtInfoLevel = Add(new Label("Level", 192, 60, ColumnX - 200, 30, "", 25) { HAlign = TextAlign.Start, ShrinkToFit = true, Color = LevelColor });

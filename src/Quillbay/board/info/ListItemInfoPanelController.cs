@@ -130,7 +130,9 @@ public sealed class ListItemInfoPanelController
     {
         var chain = Split(r.Value);
         var u = Data.GetCurrentUnlockItemLevel(T);
-        var rowWidth = PER_ROW * ListItemInfoItemController.BoxSize + (PER_ROW - 1) * ListItemInfoItemController.ArrowWidth;
+        // Full rows line up as a grid; a chain short enough for one row sits in the middle.
+        var perRow = Math.Clamp(chain.Length, 1, PER_ROW);
+        var rowWidth = perRow * ListItemInfoItemController.BoxSize + (perRow - 1) * ListItemInfoItemController.ArrowWidth;
         var left = (CardWidth - rowWidth) / 2;
         for (var i = 0; i < chain.Length; i++)
         {
