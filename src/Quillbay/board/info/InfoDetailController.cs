@@ -51,6 +51,8 @@ public sealed partial class InfoDetailController : ITimer
     {
         View = view;
         WireButtons();
+        // The panel goes with its screen: no beats or countdowns for a card nobody sees.
+        view.Destroyed += Stop;
     }
 
     /// <summary>The panel as a node of <paramref name="parent"/> ("Board/Info" under the board root), empty, ticking with the board.</summary>
@@ -73,13 +75,17 @@ public sealed partial class InfoDetailController : ITimer
 
     private static string Text(string key, string? fallback = null) => LocalizationService.Instance.Get(key, fallback);
 
-    /// <summary>The panel joins the board's one-second beat (for its countdowns and prices).</summary>
-    public void Start()
+    /// <summary>
+    /// The panel joins the board's one-second beat (for its countdowns and prices): <paramref name="board"/>, or the
+    /// current board. <see cref="Build"/> does this; a screen that makes its board later calls it again.
+    /// </summary>
+    public void Start(GamePlayController? board = null)
     {
-        if (Board == null || _subscribedTo == Board) return;
+        board ??= Board;
+        if (board == null || _subscribedTo == board) return;
         _subscribedTo?.UnSubcribeITimer(this);
-        _subscribedTo = Board;
-        _subscribedTo.SubcribeITimer(this);
+        _subscribedTo = board;
+        board.SubcribeITimer(this);
     }
 
     /// <summary>The board screen goes away: no more beats, no more countdowns.</summary>

@@ -115,6 +115,11 @@ public sealed class InfoDetailView : Panel
         }
     }
 
+    /// <summary>Raised once when the card is destroyed with its screen.</summary>
+    public event Action? Destroyed;
+
+    protected override void OnDestroyed() => Destroyed?.Invoke();
+
     /// <summary>Shown on the card whether or not the card itself is on screen: the undo button counts with its group.</summary>
     public bool IsShown(Node button) => button.Visible && (button.Parent == this || button.Parent is { Visible: true });
 

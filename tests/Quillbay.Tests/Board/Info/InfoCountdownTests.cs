@@ -67,4 +67,14 @@ public class InfoCountdownTests
         Assert.Equal(before - 4, w.Info.Cost);
         Assert.Equal((before - 4).ToString(), w.View.btnRechargeOrSpeedUp.Price.Text);
     }
+
+    [Fact]
+    public void ThePanelBeatsWithTheBoardUntilItsScreenGoes()
+    {
+        using var w = new InfoWorld();
+        Assert.Contains(w.Info, w.B.Board.iTimers);
+        w.BoardRoot.Destroy();
+        Assert.DoesNotContain(w.Info, w.B.Board.iTimers);
+        Assert.Null(InfoDetailController.Instance);
+    }
 }
