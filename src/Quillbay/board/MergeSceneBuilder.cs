@@ -1,9 +1,9 @@
 using System.Numerics;
+using Quillbay.Board.Info;
 using Quillbay.Board.Inventory;
 using Quillbay.Board.Views;
 using Quillbay.Core;
 using Quillbay.Engine;
-using Quillbay.Engine.Assets;
 using Quillbay.Engine.Scenes;
 using Quillbay.Engine.States;
 using Quillbay.Engine.UI;
@@ -16,7 +16,7 @@ namespace Quillbay.Board;
 /// <summary>
 /// Builds the board scene "Merge": a seaside backdrop, the board ("Board/Cell_x_y") with its items, the
 /// inventory button ("Board/InventoryButton") and the reward-queue corner ("Board/QueueButton") above it,
-/// the card under it, the button back to the house ("Board/MenuButton"), the shop button, the toast and the
+/// the item information panel under it ("Board/Info"), the button back to the house ("Board/MenuButton"), the shop button, the toast and the
 /// developers' spawner, and the board controller that lives and dies with the scene.
 /// The strip at the top (0–110) is the top bar's, the spot at the bottom right the task button's.
 /// </summary>
@@ -25,7 +25,7 @@ public static class MergeSceneBuilder
     public const string MUSIC = "music_board";
     public const string GAME_PLAY_STATE = GamePlayState.NAME;
 
-    /// <summary>Top of the card under the board; the item information panel takes this spot.</summary>
+    /// <summary>Top of the item information panel under the board.</summary>
     public const float InfoTop = BoardScreen.TrayY + 556 + 14;
 
     public const float SideButtonSize = 120;
@@ -47,8 +47,9 @@ public static class MergeSceneBuilder
         var inventory = boardRoot.Add(new InventoryHolder(panel, loop.Tweens, 40, SideButtonY, SideButtonSize) { Visible = false });
         panel.BtnInventory = inventory;
         var queue = boardRoot.Add(new ItemInQueueController(Letterbox.CanvasWidth - 40 - SideButtonSize, SideButtonY, SideButtonSize));
-        var (infoIcon, infoText) = AddInfoCard(boardRoot);
-        var view = new BoardView(screen, inventory, queue, infoIcon, infoText);
+        var info = InfoDetailController.Build(boardRoot, new Vector2((Letterbox.CanvasWidth - InfoDetailView.Width) / 2, InfoTop));
+        info.ChainListLayer = scene.Root;
+        var view = new BoardView(screen, inventory, queue, info);
         board.View = view;
 
         var state = BuildState(boardRoot, board, loop);
@@ -98,19 +99,6 @@ public static class MergeSceneBuilder
         layer.Add(new Image("ShellLeft", 340, 1196, 56, 56) { Sprite = "icon_10_1_1" });
         layer.Add(new Image("Coral", 640, 1070, 60, 60) { Sprite = "icon_10_1_2" });
         return layer;
-    }
-
-    // A plain card naming the selected item; the item information panel takes its place once it is built.
-    private static (Image icon, Label text) AddInfoCard(Node board)
-    {
-        var card = board.Add(new CachedLayer("InfoCard", 0, InfoTop - 20, Letterbox.CanvasWidth, 240));
-        var back = card.Add(new Panel("InfoPanel", 10, 20, 700, 200) { RaycastTarget = false });
-        var icon = back.Add(new Image("Icon", 30, 30, 140, 140) { Visible = false });
-        var text = back.Add(new Label("Text", 196, 24, 480, 152, LocalizationService.Instance.Get("txt_info_tap_item", "Tap an item to see what it is."), 34)
-        {
-            Wrap = true, ShrinkToFit = true, HAlign = TextAlign.Start, Color = Palette.Cocoa,
-        });
-        return (icon, text);
     }
 
     private static void AddMenuButton(Node board, GamePlayState state)

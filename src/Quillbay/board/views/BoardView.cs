@@ -1,3 +1,4 @@
+using Quillbay.Board.Info;
 using Quillbay.Board.Inventory;
 using Quillbay.Core;
 using Quillbay.Engine.Assets;
@@ -7,7 +8,7 @@ using Quillbay.Services;
 namespace Quillbay.Board.Views;
 
 /// <summary>
-/// The board screen as the board's rules see it: the card under the board that names the selected item,
+/// The board screen as the board's rules see it: the information panel under the board,
 /// the inventory button, the reward-queue corner, the toast of the screen state and the board's sounds.
 /// </summary>
 public sealed class BoardView : IBoardView
@@ -15,46 +16,25 @@ public sealed class BoardView : IBoardView
     public readonly BoardScreen screen;
     public readonly InventoryHolder inventoryButton;
     public readonly ItemInQueueController queue;
-    public readonly Image infoIcon;
-    public readonly Label infoText;
+    public readonly InfoDetailController info;
 
     /// <summary>The screen state's toast; none until the state is made.</summary>
     public Action<string>? Toast;
 
-    private IngameItemData? _shown;
-
-    public BoardView(BoardScreen screen, InventoryHolder inventoryButton, ItemInQueueController queue, Image infoIcon, Label infoText)
+    public BoardView(BoardScreen screen, InventoryHolder inventoryButton, ItemInQueueController queue, InfoDetailController info)
     {
         this.screen = screen;
         this.inventoryButton = inventoryButton;
         this.queue = queue;
-        this.infoIcon = infoIcon;
-        this.infoText = infoText;
+        this.info = info;
     }
 
-    /// <summary>The record the card shows now, or null for its empty state.</summary>
-    public IngameItemData? Shown => _shown;
+    /// <summary>The record the information panel shows now, or null for its empty state.</summary>
+    public IngameItemData? Shown => info.iid;
 
-    public void ShowInfo(IngameItemData? itemData)
-    {
-        _shown = itemData;
-        var text = LocalizationService.Instance;
-        if (itemData == null)
-        {
-            infoIcon.Visible = false;
-            infoText.Text = text.Get("txt_info_tap_item", "Tap an item to see what it is.");
-            return;
-        }
-        infoIcon.Visible = true;
-        infoIcon.Sprite = "icon_" + itemData.ID;
-        var name = text.Get("name_" + itemData.ID, itemData.ID);
-        infoText.Text = $"{name}\n{text.Get("txt_info_level", "Level:")} {itemData.GetItemLevel()}";
-    }
+    public void ShowInfo(IngameItemData? itemData) => info.SetUpData(itemData);
 
-    public void RefreshInfo(IngameItemData itemData)
-    {
-        if (itemData != null && itemData == _shown) ShowInfo(itemData);
-    }
+    public void RefreshInfo(IngameItemData itemData) => info.ReSetUpData(itemData);
 
     public void ShowInventoryButton(bool visible) => inventoryButton.Visible = visible;
 

@@ -17,7 +17,7 @@ public class ProducerTapScreenTests
         Assert.Equal(onBoard, w.Data.gameData.IIDOnBoard.Count);
         Assert.True(w.ViewAt(4, 3).Shows(ItemMarker.Selecting));
         Assert.Equal("1_2_4", w.View.Shown?.ID);
-        Assert.Contains("Tea chest", w.View.infoText.Text);
+        Assert.Equal("Tea chest", ((Engine.UI.Label)w.Node("Board/Info/Name")).Text);
 
         w.Press("Board/Cell_4_3");
 
