@@ -27,7 +27,7 @@ public sealed class ItemView : Node, IItemView, IUiMapItem
     /// <summary>Scale of a view lifted by the finger.</summary>
     public const float DRAG_SCALE = 1.15f;
 
-    private static readonly Rgba CobwebGrey = new(165, 165, 165);
+    private static readonly Rgba CobwebGrey = new(190, 190, 190);
     private static readonly Rgba MergeGlow = new(255, 226, 90, 200);
     private static readonly Rgba DropGlow = new(255, 255, 255, 150);
     private static readonly Rgba ChestGlow = new(255, 210, 80, 170);
@@ -77,16 +77,16 @@ public sealed class ItemView : Node, IItemView, IUiMapItem
         });
         Body = Add(new Node("Body", 0, 0, ViewSize, ViewSize));
         Icon = Body.Add(new Image("Icon", c - IconSize / 2, c - IconSize / 2, IconSize, IconSize));
-        Cobweb = Body.Add(new Image("Cobweb", 1, 1, ViewSize - 2, ViewSize - 2) { Sprite = "ui_cobweb", Color = new Rgba(255, 255, 255, 235), Visible = false });
+        Cobweb = Body.Add(new Image("Cobweb", 1, 1, ViewSize - 2, ViewSize - 2) { Sprite = "ui_cobweb", Color = new Rgba(255, 255, 255, 150), Visible = false });
         Bubble = Body.Add(new BubbleShape("Bubble", -1, -1, ViewSize + 2) { Visible = false });
         Carton = Body.Add(new CartonShape("Carton", 3, 3, ViewSize - 6, ViewSize - 6) { Visible = false });
-        LevelPill = Add(new Image("LevelPill", 2, 2, 22, 19) { Color = PillColor, CornerRadius = 9.5f });
-        LevelText = LevelPill.Add(new Label("Level", 0, 0, 22, 19, "1", 15) { Color = Rgba.White });
-        MaxStar = Add(new Image("MaxStar", 20, -3, 20, 20) { Sprite = "icon_exp", Visible = false });
+        LevelPill = Add(new Image("LevelPill", 1, 1, 25, 21) { Color = PillColor, CornerRadius = 10.5f });
+        LevelText = LevelPill.Add(new Label("Level", 0, 0, 25, 21, "1", 17) { Color = Rgba.White });
+        MaxStar = Add(new Image("MaxStar", 23, -3, 22, 22) { Sprite = "icon_exp", Visible = false });
         TaskMark = Add(new Image("TaskMark", ViewSize - 24, ViewSize - 24, 26, 26) { Sprite = "ui_check", Visible = false });
         ChestKey = Add(new Image("ChestKey", ViewSize - 26, ViewSize - 26, 28, 28) { Sprite = "ui_key", Visible = false });
         Clock = Add(new RechargeClock("Clock", ViewSize) { Visible = false });
-        Sparkles = Add(new Image("Sparkles", -8, -8, ViewSize + 16, ViewSize + 16) { Sprite = "ui_sparkles", Visible = false });
+        Sparkles = Add(new Image("Sparkles", ViewSize - 34, -10, 40, 40) { Sprite = "ui_sparkles", Visible = false });
         TapHint = Add(new Image("TapHint", ViewSize - 18, ViewSize - 22, 34, 34) { Sprite = "ui_hand", Visible = false });
     }
 
@@ -214,10 +214,10 @@ public sealed class ItemView : Node, IItemView, IUiMapItem
         _effect?.Kill();
         Sparkles.Color = tint;
         Sparkles.Visible = true;
-        Sparkles.Scale = new Vector2(0.6f);
+        Sparkles.Scale = new Vector2(0.5f);
         Sparkles.Alpha = 1;
         _effect = _tweens.Sequence()
-            .Append(_tweens.Scale(Sparkles, 1.15f, EFFECT_SECONDS).SetEase(Ease.OutQuad))
+            .Append(_tweens.Scale(Sparkles, 1.2f, EFFECT_SECONDS).SetEase(Ease.OutBack))
             .Join(_tweens.Fade(Sparkles, 0f, EFFECT_SECONDS).SetEase(Ease.InQuad))
             .SetOwner(this).SetUnscaledTime()
             .OnComplete(EndSparkle);
