@@ -126,7 +126,8 @@ public sealed partial class TopBarController : Node, IMessageHandle
         var time = EngineLoop.Instance.Time;
         while (true)
         {
-            if (time.RealTime - timeStamp >= 1.0)
+            // A hair of slack: sixty frames of 1/60 s add up to a shade under one second.
+            if (time.RealTime - timeStamp >= 1.0 - 1e-6)
             {
                 timeStamp = time.RealTime;
                 TickEnergy();
