@@ -93,7 +93,9 @@ public sealed partial class TopBarController : Node, IMessageHandle
         _gold.Refresh();
         _gem.Refresh();
         _energy.Refresh();
-        if (_expPending == 0) expProgress.Value = data.GetLevelProgress();
+        // The bar and its level-up badge move together, after the experience icons have landed.
+        if (_expPending > 0) return;
+        expProgress.Value = data.GetLevelProgress();
         ShowLevelUpAvailable(data.CanLevelUp());
     }
 
