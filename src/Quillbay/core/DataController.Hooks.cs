@@ -1,9 +1,26 @@
+using Quillbay.Engine;
+using Quillbay.Flow;
+
 namespace Quillbay.Core;
 
 // Where later features plug into the data operations. Each body is empty until its feature exists;
 // the callers already call them at the right moments.
 public partial class DataController
 {
+    public const string SHOULD_SHOW_TOP_NOTIFICATION = "should_show_top_notification";
+    public const string SHOULD_PLAY_HELLO = "should_play_hello";
+
+    /// <summary>
+    /// The registration step, once per launch with the start scene. Bubbles wait until the load has
+    /// re-derived whether they may drop; the greeting is armed for this launch, the shop hint too.
+    /// </summary>
+    public void Register(PreferenceStore prefs)
+    {
+        CanDropBubble = false;
+        prefs.SetInt(SHOULD_SHOW_TOP_NOTIFICATION, 1);
+        prefs.SetInt(SHOULD_PLAY_HELLO, 1);
+    }
+
     /// <summary>Decoration: make sure every piece of furniture has a skin state.</summary>
     public void LoadDecorationData()
     {
@@ -19,7 +36,12 @@ public partial class DataController
     /// <summary>Scenes: open the house once the data is in memory.</summary>
     public void LoadFirstScene()
     {
-        // Filled in by scene loading.
+        if (SceneController.Instance == null)
+        {
+            Log.Error("the house cannot open: there is no scene controller");
+            return;
+        }
+        SceneController.Instance.LoadScene(SceneController.DECORATION, false, true);
     }
 
     /// <summary>Board: the reward queue changed; an open board redraws its queue slot.</summary>

@@ -1,0 +1,229 @@
+using Quillbay.Board;
+using Quillbay.Core;
+using Quillbay.Engine;
+using Quillbay.Engine.Assets;
+using Quillbay.Engine.Host;
+using Quillbay.Engine.Scenes;
+using Quillbay.Engine.States;
+using Quillbay.Engine.Tweens;
+using Quillbay.Engine.UI;
+using Quillbay.Flow;
+using Quillbay.House;
+using Quillbay.Platform;
+using Quillbay.Services;
+
+namespace Quillbay;
+
+/// <summary>
+/// The composition root: builds every controller of one run with its clock, data folder, remote
+/// configuration and sound channels, registers the scenes and opens the start scene. When the start scene
+/// is in, the controllers run their registration steps, and start-up takes its course from there.
+/// <see cref="Step"/> is the game's part of a frame. A test builds a world, steps it and disposes it.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    public const string WINDOW_WIDTH_KEY = "window_width";
+    public const string WINDOW_HEIGHT_KEY = "window_height";
+
+    public readonly string Folder;
+    public readonly IClock Clock;
+    public readonly MainThreadQueue Queue;
+    public readonly EngineLoop Loop;
+    public readonly PreferenceStore Prefs;
+    public readonly MessageManager Bus;
+    public readonly CloudServiceController Cloud;
+    public readonly DataController Data;
+    public readonly SceneController Scenes;
+    public readonly AudioController Audio;
+    public readonly UIRoot UI;
+
+    /// <summary>The start-up screen; it lives for the whole run and shows again after "Reset".</summary>
+    public StartupScreen? Startup { get; private set; }
+
+    /// <summary>Where the sprite atlas is cached (&lt;data folder&gt;/cache).</summary>
+    public string AtlasDirectory => Path.Combine(Folder, "cache");
+
+    private bool _disposed;
+
+    public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null)
+    {
+        Clock = clock;
+        ToolHelper.Clock = clock;
+        Folder = DataFolder.Resolve(dataDir);
+        Directory.CreateDirectory(Folder);
+        PlatformInfo.SetUp(Folder);
+        Log.Info($"Quillbay {PlatformInfo.ApplicationVersion}, data folder {Folder}");
+
+        Prefs = new PreferenceStore(Folder, clock);
+        PreferenceStore.Instance = Prefs;
+        LoadStrings();
+
+        Queue = new MainThreadQueue();
+        Loop = new EngineLoop(clock);
+        EngineLoop.Instance = Loop;
+        if (seed is { } s) NodeAnimations.Random = new Random(s);
+
+        Bus = new MessageManager();
+        MessageManager.Instance = Bus;
+        Cloud = new CloudServiceController(remoteConfig);
+        CloudServiceController.Instance = Cloud;
+        Data = new DataController(Folder);
+        if (seed is { } dataSeed) Data.Random = new Random(dataSeed);
+        DataController.Instance = Data;
+        Scenes = new SceneController(Loop);
+        SceneController.Instance = Scenes;
+        // The rest of the run's single controllers start fresh with each world.
+        DecorationDataController.Instance = new DecorationDataController();
+        MoveItemController.Instance = new MoveItemController();
+        ResourceHelper.Instance = new ResourceHelper();
+        TrackingHook.Instance = new TrackingHook();
+        Audio = new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n)));
+
+        UI = new UIRoot { LayerSource = FillLayers };
+        SceneManager.SceneLoaded += LogSceneLoaded;
+        ScreenStateMachine.StateShown += LogStateShown;
+        RegisterScenes();
+        var start = Loop.Scenes.LoadSceneAsync(SceneController.START);
+        start.completed += _ => RegisterControllers();
+    }
+
+    /// <summary>
+    /// The world of a real run: the system clock, the server of --server (none: built-in tables and a
+    /// data load at once), the audio output with the game's synthesised sounds, and the sprite atlas.
+    /// </summary>
+    public static GameWorld Create(RunOptions options)
+    {
+        var output = AudioOutput.Instance ?? new AudioOutput();
+        RegisterClips(output);
+        var remote = options.Server is null ? null : new HttpRemoteConfig(options.Server);
+        if (remote is null) Log.Info("no configuration server; the built-in tables are used");
+        var world = new GameWorld(options.DataDir, remote, new SystemClock(), new AudioOutputChannels(output), options.Seed);
+        AtlasBuilder.BuildOrLoad(AssetPaths.IconsJson, world.AtlasDirectory);
+        return world;
+    }
+
+    /// <summary>What the host needs to open the window: title, font, atlas, the remembered window size, and the save at exit.</summary>
+    public HostSettings HostSettings() => new()
+    {
+        FontPath = AssetPaths.GameFontPath(),
+        AtlasDirectory = AtlasDirectory,
+        SavedWindowSize = SavedWindowSize(),
+        SaveWindowSize = (w, h) =>
+        {
+            Prefs.SetInt(WINDOW_WIDTH_KEY, w);
+            Prefs.SetInt(WINDOW_HEIGHT_KEY, h);
+        },
+        Stopping = SaveOnExit,
+    };
+
+    /// <summary>
+    /// The game's part of one frame: what outside services handed back runs first, then clocks, routines,
+    /// tweens and scenes, then delayed messages on game time, then the upload trigger.
+    /// </summary>
+    public void Step(double realDeltaSeconds)
+    {
+        Queue.Pump();
+        Loop.Step(realDeltaSeconds);
+        Bus.Tick(Loop.Time.DeltaTime);
+        Data.Update(Loop.Time.Time);
+    }
+
+    /// <summary>
+    /// Writes the game at the end of the run — only once the data load has put the player's game in memory,
+    /// so a run that ends early never replaces a save with an empty game.
+    /// </summary>
+    public void SaveOnExit()
+    {
+        if (!Cloud.hasLoadData)
+        {
+            Log.Info("the run ended before the game was loaded; the save is left as it was");
+            return;
+        }
+        try
+        {
+            Data.SaveData(false);
+            Log.Info($"saved {Data.dataPath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the game could not be saved to {Data.dataPath}", e);
+        }
+    }
+
+    private void RegisterScenes()
+    {
+        var scenes = Loop.Scenes;
+        scenes.Register(SceneController.START, false, BuildStartScene);
+        scenes.Register(SceneController.DECORATION, true, scene => DecorationScene.Build(scene, Loop));
+        scenes.Register(SceneController.MERGE, true, scene => MergeSceneBuilder.Build(scene, Loop));
+        scenes.Register(SceneController.LOADING, true, scene => LoadingScene.Build(scene, Loop));
+        scenes.Register(SceneController.RESET, false, scene => ResetScene.Build(scene, Loop));
+    }
+
+    /// <summary>The start scene: the controllers of the whole run and the start-up screen, all kept through every unload.</summary>
+    private void BuildStartScene(Scene scene)
+    {
+        Startup = StartupScreen.Build();
+        scene.Add(Startup.root);
+        Loop.Scenes.DontDestroyOnLoad(Startup.root);
+        foreach (var controller in new object[] { Queue, Bus, Data, Cloud, Scenes, Audio, DecorationDataController.Instance })
+        {
+            scene.Add(controller);
+            Loop.Scenes.DontDestroyOnLoad(controller);
+        }
+    }
+
+    // Once the start scene is the active one, so the first load knows which scene it replaces.
+    private void RegisterControllers()
+    {
+        Data.Register(Prefs);
+        Audio.Start();
+        DecorationDataController.Instance.OnStart();
+        if (Startup != null) Scenes.Start(Startup.progressBar, Startup.root);
+        Cloud.Register(Loop.Routines, Queue);
+    }
+
+    private void FillLayers(List<Node> layers)
+    {
+        var scenes = Loop.Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
+            if (scenes[i].IsActive) layers.Add(scenes[i].Root);
+        layers.Add(Loop.Scenes.Persistent);
+    }
+
+    private (int, int)? SavedWindowSize()
+    {
+        if (!Prefs.HasKey(WINDOW_WIDTH_KEY) || !Prefs.HasKey(WINDOW_HEIGHT_KEY)) return null;
+        return (Prefs.GetInt(WINDOW_WIDTH_KEY), Prefs.GetInt(WINDOW_HEIGHT_KEY));
+    }
+
+    private static void LoadStrings()
+    {
+        LocalizationService.Instance = new LocalizationService();
+        LocalizationService.Instance.Load(AssetPaths.StringsDir);
+    }
+
+    private static void RegisterClips(AudioOutput output)
+    {
+        foreach (var name in SynthClips.Names)
+        {
+            var wav = SynthClips.Wav(name);
+            if (wav != null) output.RegisterClip(name, wav, SynthClips.IsMusic(name));
+        }
+    }
+
+    private static void LogSceneLoaded(Scene scene) => Log.Info($"scene {scene.Name} loaded");
+
+    private static void LogStateShown(ScreenStateMachine machine, ScreenState state) => Log.Info($"screen {machine.Name}/{state.Name} shown");
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        SceneManager.SceneLoaded -= LogSceneLoaded;
+        ScreenStateMachine.StateShown -= LogStateShown;
+        if (SceneController.Instance == Scenes) SceneController.Instance = null;
+        if (AudioController.Instance == Audio) AudioController.Instance = null;
+        if (CloudServiceController.Instance == Cloud) CloudServiceController.Instance = null;
+    }
+}

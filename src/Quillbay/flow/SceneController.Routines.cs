@@ -1,0 +1,99 @@
+using System.Collections;
+using Quillbay.Engine.Routines;
+
+namespace Quillbay.Flow;
+
+// The three loading routines. Their waits are on real time: a paused game still changes scenes.
+public sealed partial class SceneController
+{
+    /// <summary>Plain scene to addressable scene, under the start-up screen and its bar (start-up, and after "Reset").</summary>
+    private IEnumerator _LoadAddressableSceneFromNormal(string sceneName)
+    {
+        var progress = 0.25f;
+        var previous = Scenes.GetActiveScene();
+        ResetBarProgress(progress);
+        SetLoadCanvasVisible(true);
+        var load = Scenes.LoadSceneAsync(sceneName);
+        while (!load.isDone)
+        {
+            // The load's own fraction fills the second quarter only, and only ever raises the bar.
+            progress = Math.Max(progress, 0.5f * load.progress);
+            SetBarProgress(progress);
+            yield return null;
+        }
+        if (load.Scene != null)
+        {
+            Scenes.SetActiveScene(load.Scene);
+            currentScene = load.Scene;
+        }
+
+        var start = _loop.Time.RealTime;
+        var elapsed = 0.0;
+        while (elapsed < SECOND_HALF_SECONDS)
+        {
+            yield return new WaitForSecondsRealtime(SECOND_HALF_STEP);
+            elapsed = Math.Min(SECOND_HALF_SECONDS, _loop.Time.RealTime - start);
+            SetBarProgress((float)(0.5 + 0.5 * (elapsed / SECOND_HALF_SECONDS)));
+        }
+
+        if (previous != null && previous.IsLoaded) yield return Scenes.UnloadSceneAsync(previous);
+        isLoading = false;
+        SetLoadCanvasVisible(false);
+        PublishLoadingCompleted();
+    }
+
+    /// <summary>Addressable to addressable ("Decoration" and "Merge"), under the "Loading" cover.</summary>
+    private IEnumerator _LoadAddressableScene(string sceneName)
+    {
+        var loading = Scenes.LoadSceneAsync(LOADING);
+        while (!loading.isDone) yield return null;
+        yield return new WaitForSecondsRealtime(COVER_CLOSE_SECONDS);
+
+        var transition = FindLoadingSceneController();
+        if (UnloadCurrentScene() is { } unload) yield return unload;
+
+        var load = Scenes.LoadSceneAsync(sceneName);
+        yield return load;
+        if (load.Scene != null) Scenes.SetActiveScene(load.Scene);
+        yield return new WaitForSecondsRealtime(SETTLE_SECONDS);
+        if (load.Scene != null) currentScene = load.Scene;
+
+        var open = transition?.FadeOut() ?? 0f;
+        yield return new WaitForSecondsRealtime(open);
+        if (loading.Scene is { IsLoaded: true }) Scenes.UnloadSceneAsync(loading.Scene);
+        yield return null;
+        isLoading = false;
+        PublishLoadingCompleted();
+    }
+
+    /// <summary>
+    /// Addressable to plain (into "Reset"), under the "Loading" cover. <see cref="currentScene"/> keeps the scene
+    /// that was left: the plain scene is left later through <see cref="_LoadAddressableSceneFromNormal"/>.
+    /// </summary>
+    private IEnumerator _LoadNormalFromAddressable(string sceneName)
+    {
+        var loading = Scenes.LoadSceneAsync(LOADING);
+        while (!loading.isDone) yield return null;
+        yield return new WaitForSecondsRealtime(COVER_CLOSE_SECONDS);
+
+        var transition = FindLoadingSceneController();
+        if (UnloadCurrentScene() is { } unload) yield return unload;
+
+        var load = Scenes.LoadSceneAsync(sceneName);
+        yield return load;
+        yield return null;
+
+        var open = transition?.FadeOut() ?? 0f;
+        yield return new WaitForSecondsRealtime(open);
+        if (loading.Scene is { IsLoaded: true }) Scenes.UnloadSceneAsync(loading.Scene);
+        isLoading = false;
+        PublishLoadingCompleted();
+    }
+
+    /// <summary>Unloads the addressable scene open now; nothing to wait for when there is none.</summary>
+    private IRoutineWait? UnloadCurrentScene()
+    {
+        if (currentScene is not { IsLoaded: true }) return null;
+        return Scenes.UnloadSceneAsync(currentScene);
+    }
+}

@@ -1,0 +1,57 @@
+using Quillbay.Engine;
+using Quillbay.Engine.Assets;
+using Quillbay.Engine.Scenes;
+using Quillbay.Engine.States;
+using Quillbay.Engine.UI;
+using Quillbay.Services;
+
+namespace Quillbay.House;
+
+/// <summary>
+/// Builds the house scene "Decoration": the guesthouse and, over it, the main menu with its Play button
+/// ("Decoration/MainMenu/PlayButton") and task button ("Decoration/MainMenu/TaskButton").
+/// </summary>
+public static class DecorationScene
+{
+    public const string MUSIC = "music_house";
+
+    public static void Build(Scene scene, EngineLoop loop)
+    {
+        var root = scene.Add(new Node("Decoration", 0, 0, HouseView.Width, HouseView.Height));
+        root.Add(HouseView.Build());
+        var menu = BuildMainMenu(root, loop);
+
+        var machine = new ScreenStateMachine("Decoration");
+        scene.Add(machine);
+        scene.Add(machine.Add(menu));
+        machine.ChangeState(MainMenuState.NAME);
+        AudioController.Instance?.PlayMusic(MUSIC, true);
+    }
+
+    private static MainMenuState BuildMainMenu(Node parent, EngineLoop loop)
+    {
+        var text = LocalizationService.Instance;
+        var menu = parent.Add(new Node("MainMenu", 0, 0, HouseView.Width, HouseView.Height) { Visible = false });
+
+        var play = menu.Add(new Button("PlayButton", 200, 1086, 320, 128, text.Get("txt_Play", "Play"))
+        {
+            Color = Palette.Leaf, CornerRadius = 40, EdgeDepth = 10,
+        });
+        play.Label.FontSize = 58;
+        ButtonClickAudio.Attach(play, ButtonClickAudio.DEFAULT_CLIP);
+
+        var tasks = menu.Add(new Button("TaskButton", 40, 1100, 124, 112) { Color = Palette.Sky, CornerRadius = 32 });
+        tasks.IconSprite = "furniture_books";
+        ButtonClickAudio.Attach(tasks, ButtonClickAudio.DEFAULT_CLIP);
+        menu.Add(new Label("TaskLabel", 30, 1212, 144, 40, text.Get("txt_Tasks", "Tasks"), 28)
+        {
+            Color = Rgba.White, OutlineWidth = 2.5f, OutlineColor = Palette.Cocoa,
+        });
+
+        var badge = tasks.Add(new Node("TaskNotification", 92, -12, 44, 44) { Visible = false });
+        badge.Add(new Disc("Dot", 22, 22, 22, Palette.Berry));
+        var count = badge.Add(new Label("Count", 0, 0, 44, 44, "0", 26) { Color = Rgba.White });
+
+        return new MainMenuState(menu, play, tasks, badge, count, loop.Routines);
+    }
+}

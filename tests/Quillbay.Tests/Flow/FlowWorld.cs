@@ -1,0 +1,98 @@
+using Quillbay.Core;
+using Quillbay.Engine;
+using Quillbay.Engine.Scenes;
+using Quillbay.Flow;
+using Quillbay.Platform;
+
+namespace Quillbay.Tests.Flow;
+
+/// <summary>
+/// A whole game world on a manual clock, stepped frame by frame, in a folder of its own. It records the
+/// log, scene loads and unloads and every <c>OnLoadingCompleted</c> with the real time it happened at.
+/// Disposing it puts the globals back and deletes the folder.
+/// </summary>
+public sealed class FlowWorld : IDisposable, IMessageHandle
+{
+    public const double Frame = 1.0 / 60;
+
+    public readonly string Folder = Path.Combine(Path.GetTempPath(), "quillbay-flow-" + Guid.NewGuid().ToString("N"));
+    public readonly ManualClock Clock = new(new DateTime(2026, 3, 14, 10, 0, 0));
+    public readonly FakeAudioChannels Channels = new();
+    public readonly List<string> Infos = new();
+    public readonly List<string> Errors = new();
+
+    /// <summary>"loaded X", "unloaded X" and "completed", in order, with the real time of each.</summary>
+    public readonly List<(string What, double At)> Events = new();
+
+    public readonly GameWorld World;
+
+    private readonly IClock _savedClock = ToolHelper.Clock;
+
+    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null)
+    {
+        Directory.CreateDirectory(Folder);
+        prepareFolder?.Invoke(Folder);
+        Log.EchoInfo = false;
+        Log.Listener = (isError, message) =>
+        {
+            lock (Infos) (isError ? Errors : Infos).Add(message);
+        };
+        SceneManager.SceneLoaded += OnLoaded;
+        SceneManager.SceneUnloaded += OnUnloaded;
+        World = new GameWorld(Folder, remote, Clock, Channels, seed: 1);
+        World.Bus.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
+    }
+
+    public double RealTime => World.Loop.Time.RealTime;
+
+    public double GameTime => World.Loop.Time.Time;
+
+    public SceneController Scenes => World.Scenes;
+
+    public int Count(string what) => Events.Count(e => e.What == what);
+
+    public double TimeOf(string what) => Events.First(e => e.What == what).At;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(Frame);
+            World.Step(Frame);
+        }
+    }
+
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / Frame - 1e-6));
+
+    /// <summary>Steps until the condition holds; fails the test after <paramref name="maxSeconds"/>.</summary>
+    public void StepUntil(Func<bool> condition, double maxSeconds = 20)
+    {
+        var frames = (int)(maxSeconds / Frame);
+        for (var i = 0; i < frames && !condition(); i++) Step();
+        Assert.True(condition(), $"not reached within {maxSeconds} s");
+    }
+
+    /// <summary>Through start-up until the house is open and its screens have been told so.</summary>
+    public void StartInHouse()
+    {
+        StepUntil(() => Count("completed") >= 1 && Scenes.CurrentSceneName == SceneController.DECORATION);
+    }
+
+    public void Handle(Message message) => Events.Add(("completed", RealTime));
+
+    private void OnLoaded(Scene scene) => Events.Add(("loaded " + scene.Name, RealTime));
+
+    private void OnUnloaded(Scene scene) => Events.Add(("unloaded " + scene.Name, RealTime));
+
+    public void Dispose()
+    {
+        SceneManager.SceneLoaded -= OnLoaded;
+        SceneManager.SceneUnloaded -= OnUnloaded;
+        World.Dispose();
+        ToolHelper.Clock = _savedClock;
+        Log.Listener = null;
+        Log.EchoInfo = true;
+        DataController.Instance = null!;
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+}
