@@ -34,6 +34,19 @@ public static class HudStyle
         };
 
     /// <summary>The round close button at a card's top-right corner.</summary>
-    public static Button CloseButton(string name, float x, float y) =>
-        new(name, x, y, 72, 76, "\u00d7") { Color = Palette.Berry, CornerRadius = 36 };
+    public static Button CloseButton(string name, float x, float y)
+    {
+        var button = Chunky(name, x, y, 72, 76, "\u00d7", Palette.Berry);
+        button.CornerRadius = 36;
+        button.Label.FontSize = 60;
+        return button;
+    }
+
+    /// <summary>A chunky button whose caption is outlined in a deep shade of its own colour.</summary>
+    public static Button Chunky(string name, float x, float y, float w, float h, string text, Rgba color)
+    {
+        var button = new Button(name, x, y, w, h, text) { Color = color };
+        button.Label.OutlineColor = color.Shade(-0.5f);
+        return button;
+    }
 }

@@ -19,7 +19,7 @@ public sealed class PanelLevelController : BasePanel
     public const double CLOSE_DELAY = 1.0;
     public const string SFX_LEVEL_UP = "sfx_lv_up";
 
-    private const float CardX = 70, CardY = 300, CardW = 580, CardH = 700;
+    private const float CardX = 70, CardY = 270, CardW = 580, CardH = 770;
     private const float BarX = CardX + 60, BarY = CardY + 300, BarW = CardW - 120, BarH = 44;
 
     private readonly Dictionary<int, RewardEntryView> _rewards = new();
@@ -40,11 +40,12 @@ public sealed class PanelLevelController : BasePanel
         LevelText = Add(HudStyle.Outlined("LevelText", CardX + CardW / 2 - 70, CardY + 140, 140, 90, "", 60));
         ProgressBar = Add(new ProgressBar("ExpBar", BarX, BarY, BarW, BarH) { FillColor = Palette.Sunny });
         ExpText = Add(HudStyle.Outlined("ExpText", BarX, BarY - 2, BarW, BarH, "", 28));
-        LevelUpButton = Add(new Button("LevelUpButton", CardX + CardW / 2 - 150, CardY + CardH - 130, 300, 100,
-            LocalizationService.Instance.Get("txt_level_up")) { Color = Palette.Leaf });
+        LevelUpButton = Add(HudStyle.Chunky("LevelUpButton", CardX + CardW / 2 - 150, CardY + CardH - 134, 300, 100,
+            LocalizationService.Instance.Get("txt_level_up"), Palette.Leaf));
         LevelUpButton.Clicked += OnBtnLevelUpClick;
-        LevelUpGreyButton = Add(new Button("LevelUpGreyButton", CardX + CardW / 2 - 150, CardY + CardH - 130, 300, 100,
-            LocalizationService.Instance.Get("txt_level_up")) { Interactable = false });
+        LevelUpGreyButton = Add(HudStyle.Chunky("LevelUpGreyButton", CardX + CardW / 2 - 150, CardY + CardH - 134, 300, 100,
+            LocalizationService.Instance.Get("txt_level_up"), Palette.Stone));
+        LevelUpGreyButton.Interactable = false;
         var close = Add(HudStyle.CloseButton("CloseButton", CardX + CardW - 58, CardY - 22));
         close.Clicked += Close;
     }

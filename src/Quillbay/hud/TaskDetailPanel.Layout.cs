@@ -101,9 +101,9 @@ public sealed partial class TaskDetailPanel
 
     private void BuildButtons(float y, bool complete, bool cheat)
     {
-        ClaimButton = Add(new Button("ClaimButton", 0, y, 250, 96, LocalizationService.Instance.Get("txt_task_claim")) { Color = Palette.Leaf });
+        ClaimButton = Add(HudStyle.Chunky("ClaimButton", 0, y, 250, 96, LocalizationService.Instance.Get("txt_task_claim"), Palette.Leaf));
         ClaimButton.Clicked += OnClickClaim;
-        PlayButton = Add(new Button("PlayButton", 0, y, 250, 96, LocalizationService.Instance.Get("txt_Play")) { Color = Palette.Sunny });
+        PlayButton = Add(HudStyle.Chunky("PlayButton", 0, y, 250, 96, LocalizationService.Instance.Get("txt_Play"), Palette.Sunny));
         PlayButton.Clicked += OnClickPlay;
         ClaimButton.Visible = complete || cheat;
         PlayButton.Visible = !(complete && cheat);

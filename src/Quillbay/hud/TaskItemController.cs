@@ -96,10 +96,10 @@ public sealed class TaskItemController : Node
     private void SetUpButtons()
     {
         var y = (FullHeight - 84) / 2 + 4;
-        var finish = Put(new Button("FinishButton", WIDTH - 176, y, 154, 84, LocalizationService.Instance.Get("txt_task_finish")) { Color = Palette.Leaf });
+        var finish = Put(HudStyle.Chunky("FinishButton", WIDTH - 176, y, 154, 84, LocalizationService.Instance.Get("txt_task_finish"), Palette.Leaf));
         finish.Visible = IsFinishable;
         finish.Clicked += OnBtnFinishClick;
-        var go = Put(new Button("GoButton", WIDTH - 176, y, 154, 84, LocalizationService.Instance.Get("txt_task_go")) { Color = Palette.Sky });
+        var go = Put(HudStyle.Chunky("GoButton", WIDTH - 176, y, 154, 84, LocalizationService.Instance.Get("txt_task_go"), Palette.Sky));
         go.Visible = !IsFinishable;
         go.Clicked += OnBtnGoClick;
         FinishButton = finish;
