@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Numerics;
+using Quillbay.Core;
+using Quillbay.Engine;
+using Quillbay.Engine.Assets;
+using Quillbay.Engine.Routines;
+using Quillbay.Engine.Tweens;
+using Quillbay.Engine.UI;
+using Quillbay.Services;
+
+namespace Quillbay.Board.Info;
+
+/// <summary>
+/// The chain list: a card over the dimmed screen with a kind's whole merge chain in level order, four to a row
+/// with arrows between, the levels not found yet as question marks; under it what makes the chain and, for
+/// chests and cobweb producers, what they drop. Tapping beside the card, the close button or Esc closes it.
+/// </summary>
+public sealed class ListItemInfoPanelController
+{
+    public const string ROOT_NAME = "ChainList";
+    public const int PER_ROW = 4;
+    public const float CardWidth = 640;
+    public const float SmallIcon = 80;
+    public const int SMALL_PER_ROW = 6;
+    public const double HIDE_SECONDS = 0.5;
+
+    /// <summary>A build switch for content work: kind ids under the icons instead of level numbers.</summary>
+    public static bool ShowIDS;
+
+    /// <summary>The open chain list, if any.</summary>
+    public static ListItemInfoPanelController? Instance { get; private set; }
+
+    /// <summary>The card ("ChainList"); its entries are "ChainList/Entry_3_1_2" and so on.</summary>
+    public readonly Panel Root;
+
+    /// <summary>The dimmed screen behind the card; a tap on it closes the list.</summary>
+    public readonly Image Shade;
+    public readonly Label Title;
+    public readonly Button CloseButton;
+    public readonly Label SourcesTitle;
+    public readonly Label DropsTitle;
+
+    /// <summary>The chain's entries in level order, as last set up.</summary>
+    public readonly List<ListItemInfoItemController> Entries = new();
+    public readonly List<DisplayItem> Sources = new();
+    public readonly List<DisplayItem> Drops = new();
+
+    private float _cursor;
+
+    private ListItemInfoPanelController(Node layer)
+    {
+        Shade = layer.Add(new Image(ROOT_NAME + "Shade", 0, 0, 720, 1280) { Color = new Rgba(48, 28, 14, 120), RaycastTarget = true });
+        Shade.Click += _ => OnHide();
+        Root = layer.Add(new Panel(ROOT_NAME, (720 - CardWidth) / 2, 0, CardWidth, 300));
+        Root.EscapePressed += OnHide;
+        Title = Root.Add(new Label("Title", 80, 22, CardWidth - 160, 60, "", 40) { Color = Palette.Cocoa, ShrinkToFit = true });
+        CloseButton = Root.Add(new Button("CloseButton", CardWidth - 84, 18, 64, 68, "X") { Color = Palette.Berry, CornerRadius = 30 });
+        CloseButton.Clicked += OnHide;
+        ButtonClickAudio.Attach(CloseButton);
+        SourcesTitle = Root.Add(new Label("SourcesTitle", 40, 0, CardWidth - 80, 40, "", 28) { Color = Palette.Cocoa.WithAlpha(0.8f) });
+        DropsTitle = Root.Add(new Label("DropsTitle", 40, 0, CardWidth - 80, 40, "", 28) { Color = Palette.Cocoa.WithAlpha(0.8f) });
+    }
+
+    public bool IsOpen => !Root.IsDestroyed;
+
+    private static DataController Data => DataController.Instance;
+
+    private static string Text(string key, string? fallback = null) => LocalizationService.Instance.Get(key, fallback);
+
+    /// <summary>A new chain list for the kind <paramref name="itemID"/> on <paramref name="layer"/>; one that was open closes at once.</summary>
+    public static ListItemInfoPanelController Spawn(Node layer, string itemID)
+    {
+        if (Instance is { IsOpen: true } open) open.Remove();
+        var list = new ListItemInfoPanelController(layer);
+        Instance = list;
+        list.OnShow(itemID);
+        return list;
+    }
+
+    public void OnShow(string ID)
+    {
+        DropsTitle.Visible = false;
+        Root.Visible = true;
+        SetUpData(ID);
+        UIRoot.Instance?.PushClosable(Root);
+        NodeAnimations.Play(Root, "Appear");
+    }
+
+    /// <summary>Closes with "Disappear" and is removed half a second later.</summary>
+    public void OnHide()
+    {
+        if (!IsOpen) return;
+        Root.Interactable = false;
+        Shade.Interactable = false;
+        UIRoot.Instance?.RemoveClosable(Root);
+        NodeAnimations.Play(Root, "Disappear");
+        EngineLoop.Instance.Routines.Start(Root, RemoveLater());
+    }
+
+    private IEnumerator RemoveLater()
+    {
+        yield return new WaitForSecondsRealtime(HIDE_SECONDS);
+        Remove();
+    }
+
+    private void Remove()
+    {
+        Shade.Destroy();
+        Root.Destroy();
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Fills the card for the kind <paramref name="IDItem"/>: its sources, its chain, and what it drops.</summary>
+    public void SetUpData(string IDItem)
+    {
+        ClearEntries();
+        if (!IngameItemData.TryParseID(IDItem, out var T, out var I, out _))
+            Log.Error($"chain list: \"{IDItem}\" is not an item kind id; the list stays empty");
+        Title.Text = Text("name_" + IDItem);
+        _cursor = 96;
+        var r = T == 0 ? null : Data.GetInfoMaxLevel(T);
+        if (r == null && T != 0) Log.Error($"chain list: \"Info_Max_Level\" has no row for chain {T}; the list shows no chain");
+        if (r != null) AddChain(r, T, IDItem);
+        if (r != null) AddSources(r);
+        if (I is 5 or 6 or 7) AddDrops(IDItem, I == 5);
+        Layout();
+    }
+
+    private void AddChain(KeyValueMaxLevel r, int T, string IDItem)
+    {
+        var chain = Split(r.Value);
+        var u = Data.GetCurrentUnlockItemLevel(T);
+        // Full rows line up as a grid; a chain short enough for one row sits in the middle.
+        var perRow = Math.Clamp(chain.Length, 1, PER_ROW);
+        var rowWidth = perRow * ListItemInfoItemController.BoxSize + (perRow - 1) * ListItemInfoItemController.ArrowWidth;
+        var left = (CardWidth - rowWidth) / 2;
+        for (var i = 0; i < chain.Length; i++)
+        {
+            var e = chain[i];
+            var known = e == IDItem || u >= i + 1;
+            var entry = Root.Add(new ListItemInfoItemController("Entry_" + e));
+            entry.SetUpData(known ? e : "QuestionMask", ShowIDS ? e : NumberText.FromInt(i + 1), (i + 1) % PER_ROW != 0 && i != chain.Length - 1);
+            entry.SetCurrent(e == IDItem);
+            var column = i % PER_ROW;
+            entry.Position = new Vector2(left + column * (ListItemInfoItemController.BoxSize + ListItemInfoItemController.ArrowWidth), _cursor + i / PER_ROW * 146);
+            Entries.Add(entry);
+        }
+        if (chain.Length > 0) _cursor += ((chain.Length - 1) / PER_ROW + 1) * 146;
+    }
+
+    private void AddSources(KeyValueMaxLevel r)
+    {
+        var ids = Split(r.Source);
+        SourcesTitle.Visible = ids.Length > 0;
+        if (ids.Length == 0) return;
+        SourcesTitle.Text = Text("txt_info_sources", "Made by");
+        SourcesTitle.Position = new Vector2(40, _cursor);
+        _cursor += 44;
+        // The sources' marks and taps belong to the item purchase popup; here they show what makes the chain.
+        foreach (var id in ids) Sources.Add(AddSmallIcon("Source_" + id, "icon_" + id, false));
+        _cursor = PlaceRow(Sources, _cursor);
+    }
+
+    private void AddDrops(string IDItem, bool cobwebbed)
+    {
+        var kind = Data.GetItemDataBase(IDItem);
+        if (kind == null) return;
+        DropsTitle.Visible = kind.DropItem.Count > 0;
+        if (kind.DropItem.Count == 0) return;
+        DropsTitle.Text = Text("txt_info_drops", "Can drop");
+        DropsTitle.Position = new Vector2(40, _cursor);
+        _cursor += 44;
+        foreach (var drop in kind.DropItem) Drops.Add(AddSmallIcon("Drop_" + drop.Key, "icon_" + drop.Key, cobwebbed));
+        _cursor = PlaceRow(Drops, _cursor);
+    }
+
+    private DisplayItem AddSmallIcon(string name, string sprite, bool cobwebbed)
+    {
+        var item = Root.Add(new DisplayItem(name, SmallIcon, withText: false));
+        item.Sub = item.Add(new Image("Cobweb", 0, 0, SmallIcon, SmallIcon)
+        {
+            Color = new Rgba(255, 255, 255, 110), CornerRadius = SmallIcon * 0.22f, OutlineWidth = 3, OutlineColor = Palette.Stone,
+        });
+        item.SetUpData(sprite, "", cobwebbed, false, false);
+        item.Icon.Tint = cobwebbed ? new Rgba(150, 150, 150) : Rgba.White;
+        return item;
+    }
+
+    private static float PlaceRow(List<DisplayItem> items, float top)
+    {
+        const float gap = 14;
+        for (var row = 0; row * SMALL_PER_ROW < items.Count; row++)
+        {
+            var count = Math.Min(SMALL_PER_ROW, items.Count - row * SMALL_PER_ROW);
+            var width = count * SmallIcon + (count - 1) * gap;
+            var left = (CardWidth - width) / 2;
+            for (var k = 0; k < count; k++)
+                items[row * SMALL_PER_ROW + k].Position = new Vector2(left + k * (SmallIcon + gap), top + row * (SmallIcon + gap));
+        }
+        var rows = (items.Count + SMALL_PER_ROW - 1) / SMALL_PER_ROW;
+        return top + rows * (SmallIcon + gap) + 6;
+    }
+
+    // The card grows with what it holds and stands in the middle of the screen.
+    private void Layout()
+    {
+        var height = Math.Max(_cursor + 16, 220);
+        Root.Size = new Vector2(CardWidth, height);
+        Root.Position = new Vector2((720 - CardWidth) / 2, MathF.Max(20, (1280 - height) / 2));
+    }
+
+    private void ClearEntries()
+    {
+        foreach (var entry in Entries) entry.Destroy();
+        foreach (var item in Sources) item.Destroy();
+        foreach (var item in Drops) item.Destroy();
+        Entries.Clear();
+        Sources.Clear();
+        Drops.Clear();
+        SourcesTitle.Visible = false;
+        DropsTitle.Visible = false;
+    }
+
+    private static string[] Split(string? list) =>
+        string.IsNullOrWhiteSpace(list) ? Array.Empty<string>() : list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+}
