@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillbay.Board;
+using Quillbay.Board.Info;
 using Quillbay.Core;
 using Quillbay.Engine;
 using Quillbay.Engine.Assets;
@@ -82,18 +83,18 @@ public sealed partial class UIController
     public void HideTopMenu() { }
     public void SetUpShopButton() { }
 
-    /// <summary>Opens the item information list for an item kind.</summary>
+    /// <summary>Opens the item information list for an item kind, above the panels of this screen.</summary>
     public void ShowLisItemByItemTypeID(string ID)
     {
         if (HudHooks.ShowItemInfoList != null) HudHooks.ShowItemInfoList(ID);
-        else Log.Info($"item information list of {ID} asked for; it is not there yet");
+        else ListItemInfoPanelController.Spawn(Effects, ID);
     }
 
-    /// <summary>Shows a record (or none) in the board's item information bar.</summary>
+    /// <summary>Shows a record (or none) in the board's item information bar; off the board there is none.</summary>
     public void OnShowInfo(IngameItemData? iid)
     {
         if (HudHooks.ShowItemInfo != null) HudHooks.ShowItemInfo(iid);
-        else Log.Info("item information bar asked for; it is not there yet");
+        else InfoDetailController.Instance?.SetUpData(iid);
     }
 
     public void ShowBuyEnergy()

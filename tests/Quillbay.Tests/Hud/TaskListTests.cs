@@ -53,6 +53,19 @@ public sealed class TaskListTests : IDisposable
     }
 
     [Fact]
+    public void Tapping_a_needed_item_opens_the_information_list_of_its_kind_above_the_panel()
+    {
+        _w.Start(tasks: Task("A", condition: "3_1_3:2"));
+        OpenList();
+
+        _w.Press("TaskPanel/Entry_A/Condition_0");
+
+        var list = Quillbay.Board.Info.ListItemInfoPanelController.Instance;
+        Assert.True(list is { IsOpen: true });
+        Assert.Same(_w.Hub.Effects, list!.Root.Parent);
+    }
+
+    [Fact]
     public void With_no_current_task_a_single_placeholder_is_shown()
     {
         _w.Start(tasks: Task("A", unlock: "1:Z"));
