@@ -1,7 +1,7 @@
 using Quillbay.Core;
 using Quillbay.Engine;
-using Quillbay.Engine.Host;
 using Quillbay.House;
+using Quillbay.Services;
 
 namespace Quillbay.Hud;
 
@@ -49,12 +49,8 @@ public static class HudHooks
         RefreshTaskCount = null;
     }
 
-    /// <summary>Plays a sound effect; silent without an audio device.</summary>
-    public static void PlaySound(string name)
-    {
-        var audio = AudioOutput.Instance;
-        if (audio is { IsOpen: true }) audio.PlayEffect(name);
-    }
+    /// <summary>Plays a sound effect through the game's audio (silent when effects are off or there is no device).</summary>
+    public static void PlaySound(string name) => AudioController.Instance?.PlaySfx(name);
 
     /// <summary>
     /// Shows a tutorial step once and marks it done. A step without an overlay yet stays not done, so the

@@ -1,4 +1,5 @@
 using Quillbay.Engine.UI;
+using Quillbay.Services;
 
 namespace Quillbay.Hud;
 
@@ -42,11 +43,13 @@ public static class HudStyle
         return button;
     }
 
-    /// <summary>A chunky button whose caption is outlined in a deep shade of its own colour.</summary>
-    public static Button Chunky(string name, float x, float y, float w, float h, string text, Rgba color)
+    /// <summary>A chunky button whose caption is outlined in a deep shade of its own colour; it gives and clicks when pressed.</summary>
+    public static Button Chunky(string name, float x, float y, float w, float h, string text, Rgba color,
+        string? clickSound = ButtonClickAudio.DEFAULT_CLIP)
     {
         var button = new Button(name, x, y, w, h, text) { Color = color };
         button.Label.OutlineColor = color.Shade(-0.5f);
+        ButtonClickAudio.Attach(button, clickSound);
         return button;
     }
 }

@@ -96,7 +96,7 @@ public sealed class TaskItemController : Node
     private void SetUpButtons()
     {
         var y = (FullHeight - 84) / 2 + 4;
-        var finish = Put(HudStyle.Chunky("FinishButton", WIDTH - 176, y, 154, 84, LocalizationService.Instance.Get("txt_task_finish"), Palette.Leaf));
+        var finish = Put(HudStyle.Chunky("FinishButton", WIDTH - 176, y, 154, 84, LocalizationService.Instance.Get("txt_task_finish"), Palette.Leaf, null));
         finish.Visible = IsFinishable;
         finish.Clicked += OnBtnFinishClick;
         var go = Put(HudStyle.Chunky("GoButton", WIDTH - 176, y, 154, 84, LocalizationService.Instance.Get("txt_task_go"), Palette.Sky));

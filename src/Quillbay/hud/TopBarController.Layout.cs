@@ -1,5 +1,6 @@
 using Quillbay.Core;
 using Quillbay.Engine.UI;
+using Quillbay.Services;
 
 namespace Quillbay.Hud;
 
@@ -35,6 +36,7 @@ public sealed partial class TopBarController
     {
         var button = Add(new Button("LevelButton", 14, PillY, 190, PillH) { Color = Palette.Sky, CornerRadius = 40 });
         button.Clicked += OnClickLevelBtn;
+        ButtonClickAudio.Attach(button, ButtonClickAudio.DEFAULT_CLIP, isNotScale: true);
         Add(new Image("LevelStar", 2, 6, 104, 104) { Sprite = "icon_exp" });
         levelText = Add(HudStyle.Outlined("LevelText", 18, 34, 72, 50, "1", 38));
         expProgress = Add(new ProgressBar("ExpBar", 104, 44, 90, 26) { FillColor = Palette.Sunny, BackColor = new Rgba(46, 112, 176) });
@@ -48,6 +50,8 @@ public sealed partial class TopBarController
     {
         var button = Add(new Button(name + "Button", x, PillY, w, PillH) { Color = HudStyle.Pill, CornerRadius = 30 });
         button.Clicked += onClick;
+        // The numbers stand beside the pill, not in it, so the pill must not shrink away from them.
+        ButtonClickAudio.Attach(button, ButtonClickAudio.DEFAULT_CLIP, isNotScale: true);
         Add(new Image(name + "Icon", x + 6, PillY + 8, 58, 58) { Sprite = icon });
         text = Add(new Label(name + "Text", x + 64, PillY + 4, w - 82, 64, "", 34) { Color = Palette.Cocoa, ShrinkToFit = true });
         var plus = Add(new Image(name + "Plus", x + w - 28, PillY - 10, 36, 36) { Color = Palette.Leaf, CornerRadius = 18, OutlineWidth = 3, OutlineColor = Rgba.White });
@@ -59,6 +63,7 @@ public sealed partial class TopBarController
     {
         var button = Add(new Button("SettingsButton", 662, PillY + 8, 50, 64) { Color = Palette.Sunny, CornerRadius = 20 });
         button.Clicked += OnClickSettingBtn;
+        ButtonClickAudio.Attach(button);
         // Three bars: the menu sign, drawn rather than drawn from the atlas, which has no gear.
         for (var i = 0; i < 3; i++)
             button.Content.Add(new Image("Bar" + i, 12, 16 + i * 11, 26, 6) { Color = Rgba.White, CornerRadius = 3 });
