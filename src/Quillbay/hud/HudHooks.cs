@@ -1,6 +1,6 @@
 using Quillbay.Core;
 using Quillbay.Engine;
-using Quillbay.House;
+using Quillbay.Flow;
 using Quillbay.Services;
 
 namespace Quillbay.Hud;
@@ -27,7 +27,7 @@ public static class HudHooks
     /// <summary>The board's item information bar shows a record, or its empty state for null.</summary>
     public static Action<IngameItemData?>? ShowItemInfo;
 
-    /// <summary>The main menu's play action: enter the merge board. Without it the board scene is loaded directly.</summary>
+    /// <summary>The main menu's play action, when it needs more than loading the board (an advertisement first, say).</summary>
     public static Action? StartPlay;
 
     /// <summary>Shows the overlay of a tutorial step; answers whether one was shown.</summary>
@@ -69,6 +69,7 @@ public static class HudHooks
         return ShowTutorial(tutorialId);
     }
 
+    /// <summary>The main menu's start action: the board, through the loading screen.</summary>
     internal static void Play()
     {
         if (StartPlay != null)
@@ -76,12 +77,11 @@ public static class HudHooks
             StartPlay();
             return;
         }
-        var screens = DecorationDataController.Instance.Screens;
-        if (screens == null)
+        if (SceneController.Instance == null)
         {
-            Log.Error("Play: no way to the board yet");
+            Log.Error("Play: no scene controller to open the board with");
             return;
         }
-        screens.LoadScene(DecorationDataController.BOARD_SCENE);
+        SceneController.Instance.LoadScene(SceneController.MERGE, true, true);
     }
 }
