@@ -25,7 +25,6 @@ public abstract class BasePanel : Node
     protected BasePanel(string name) : base(name, 0, 0, HudStyle.CanvasWidth, HudStyle.CanvasHeight)
     {
         RaycastTarget = true;
-        EscapePressed += Close;
     }
 
     /// <summary>The panels shown, bottom first; made on first use.</summary>
@@ -88,6 +87,9 @@ public abstract class BasePanel : Node
         NodeAnimations.Play(this, "Disappear");
         EngineLoop.Instance.Routines.Start(this, RemoveLater());
     }
+
+    /// <summary>Esc reached this panel as the top one: it closes, unless the panel is in the middle of something.</summary>
+    protected override void OnEscape() => Close();
 
     /// <summary>Called once when the panel starts closing, before it leaves the stack's view.</summary>
     protected virtual void OnClosing() { }

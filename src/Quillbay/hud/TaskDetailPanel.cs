@@ -82,6 +82,17 @@ public sealed partial class TaskDetailPanel : BasePanel
 
     public void OnClickClose() => Close();
 
+    // A claim under way closes the panel itself once the furniture is in; Esc waits its turn.
+    protected override void OnEscape()
+    {
+        if (!_claiming)
+        {
+            Close();
+            return;
+        }
+        UIRoot.Instance?.PushClosable(this);
+    }
+
     private IEnumerator DelayClaimReward()
     {
         var task = Task!;

@@ -58,6 +58,8 @@ public sealed class TaskDetailTests : IDisposable
         var coin = _w.Hub.Effects.Children.First(c => c.Name == "Fly_icon_coin");
         Assert.Equal(coinStart, coin.WorldRect.Center);
 
+        // Esc cannot cut the claim short: the panel closes itself once the furniture is in.
+        Assert.True(_w.Ui.Escape());
         _w.Run(0.9);
         Assert.False(panel.IsClosing);
         _w.Run(0.2);
