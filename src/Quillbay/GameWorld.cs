@@ -73,7 +73,7 @@ public sealed class GameWorld : IDisposable
         Scenes = new SceneController(Loop);
         SceneController.Instance = Scenes;
         // The rest of the run's single controllers start fresh with each world.
-        DecorationDataController.Instance = new DecorationDataController();
+        DecorationDataController.Instance = new DecorationDataController { Screens = new HouseScreens(Loop.Scenes) };
         MoveItemController.Instance = new MoveItemController();
         ResourceHelper.Instance = new ResourceHelper();
         TrackingHook.Instance = new TrackingHook();

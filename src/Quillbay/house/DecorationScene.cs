@@ -3,6 +3,7 @@ using Quillbay.Engine.Assets;
 using Quillbay.Engine.Scenes;
 using Quillbay.Engine.States;
 using Quillbay.Engine.UI;
+using Quillbay.Hud;
 using Quillbay.Services;
 
 namespace Quillbay.House;
@@ -20,6 +21,8 @@ public static class DecorationScene
         var root = scene.Add(new Node("Decoration", 0, 0, HouseView.Width, HouseView.Height));
         root.Add(HouseView.Build());
         var menu = BuildMainMenu(root, loop);
+        var hub = Hud.Hud.Build(root, HudPlace.House);
+        if (hub != null) hub.goBtnPlay = menu.playButton;
 
         var machine = new ScreenStateMachine("Decoration");
         scene.Add(machine);

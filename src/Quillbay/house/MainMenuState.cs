@@ -1,9 +1,11 @@
 using System.Collections;
+using Quillbay.Core;
 using Quillbay.Engine;
 using Quillbay.Engine.Routines;
 using Quillbay.Engine.States;
 using Quillbay.Engine.UI;
 using Quillbay.Flow;
+using Quillbay.Hud;
 
 namespace Quillbay.House;
 
@@ -41,9 +43,26 @@ public sealed class MainMenuState : ScreenState
         taskButton.Clicked += OnClickTaskBtn;
     }
 
-    protected override void OnShow() => root.Visible = true;
+    protected override void OnShow()
+    {
+        root.Visible = true;
+        HudHooks.RefreshTaskCount = CheckTaskNotification;
+        CheckTaskNotification();
+    }
 
-    protected override void OnHide() => root.Visible = false;
+    protected override void OnHide()
+    {
+        root.Visible = false;
+        if (HudHooks.RefreshTaskCount == CheckTaskNotification) HudHooks.RefreshTaskCount = null;
+    }
+
+    /// <summary>The badge shows how many current tasks can be claimed now, and hides at none.</summary>
+    public void CheckTaskNotification()
+    {
+        var count = DataController.Instance?.CheckTaskNotification() ?? 0;
+        taskNotification.Visible = count > 0;
+        totalTask.Text = count.ToString();
+    }
 
     /// <summary>
     /// Play. With no advertisement to show first, the board opens at once; the scene controller drops the
@@ -63,9 +82,5 @@ public sealed class MainMenuState : ScreenState
         SceneController.Instance?.LoadScene(SceneController.MERGE, true, true);
     }
 
-    /// <summary>The task panel opens here once the tasks have their screen; until then the button only says so.</summary>
-    public void OnClickTaskBtn()
-    {
-        Log.Info("task button pressed; the task panel is not part of this build yet");
-    }
+    public void OnClickTaskBtn() => TaskPanelController.Spawn();
 }

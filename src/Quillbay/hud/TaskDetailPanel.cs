@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Numerics;
+using Quillbay.Core;
+using Quillbay.Engine;
+using Quillbay.Engine.Assets;
+using Quillbay.Engine.Routines;
+using Quillbay.Engine.UI;
+
+namespace Quillbay.Hud;
+
+/// <summary>
+/// One task up close: what it asks for, what it pays, and Claim once the board holds its items. Claiming
+/// runs the claim, lets the rewards fly from their entries, waits for the furniture to appear in the house
+/// and then closes. It opens from a task entry's Finish button and from a furniture's task bubble.
+/// </summary>
+public sealed partial class TaskDetailPanel : BasePanel
+{
+    public const string FIRST_TASK = "0_1_1";
+    public const string FIRST_TASK_TUTORIAL = "0_1_1_1";
+
+    /// <summary>Tutorials that follow a claim: task, tutorial. Only the first that matches is shown.</summary>
+    private static readonly (string Task, string Tutorial)[] ClaimTutorials =
+    {
+        ("0_1_9", "15000000"), ("0_2_1", "13000000"), ("0_1_13", "17000000"),
+    };
+
+    // By the index of the reward in the task's list, which is the index the reward rule reports.
+    private readonly Dictionary<int, RewardEntryView> _rewards = new();
+    private bool _claiming;
+
+    private TaskDetailPanel() : base("TaskDetail") { }
+
+    public GameTask? Task { get; private set; }
+
+    /// <summary>The claim in progress, once Claim was pressed and the claim was taken.</summary>
+    public TaskClaim? Claim { get; private set; }
+
+    public IEnumerable<RewardEntryView> Rewards => _rewards.Values;
+
+    /// <summary>Opens a new detail panel for the task on the screen now shown.</summary>
+    public static TaskDetailPanel? Spawn(GameTask? task)
+    {
+        if (UIController.Instance is { } hub) return Spawn(hub.Root, task);
+        Log.Error("TaskDetailPanel: no screen with a HUD to show the task on");
+        return null;
+    }
+
+    public static TaskDetailPanel? Spawn(Node parent, GameTask? task)
+    {
+        if (task == null || string.IsNullOrEmpty(task.TaskID))
+        {
+            Log.Error("TaskDetailPanel: no task to show");
+            return null;
+        }
+        var panel = new TaskDetailPanel();
+        panel.Open(parent);
+        panel.Init(task);
+        return panel;
+    }
+
+    /// <summary>Shows the task: its needs, its rewards and the buttons that fit its state.</summary>
+    public void Init(GameTask task)
+    {
+        Task = task;
+        Build(task);
+        if (task.TaskID == FIRST_TASK) HudHooks.TryShowTutorial(FIRST_TASK_TUTORIAL);
+    }
+
+    public void OnClickClaim()
+    {
+        if (_claiming || Task == null) return;
+        _claiming = true;
+        ClaimButton.Interactable = false;
+        EngineLoop.Instance.Routines.Start(this, DelayClaimReward());
+    }
+
+    public void OnClickPlay()
+    {
+        HudHooks.Play();
+        Close();
+    }
+
+    public void OnClickClose() => Close();
+
+    // A claim under way closes the panel itself once the furniture is in; Esc waits its turn.
+    protected override void OnEscape()
+    {
+        if (!_claiming)
+        {
+            Close();
+            return;
+        }
+        UIRoot.Instance?.PushClosable(this);
+    }
+
+    private IEnumerator DelayClaimReward()
+    {
+        var task = Task!;
+        var presenter = new PanelRewardPresenter(RewardStart, RewardStart);
+        var claim = TaskClaim.Start(task, presenter, SettingPanelController.isCheat);
+        if (claim == null)
+        {
+            // Refused (the items left the board meanwhile, say): show the task as it stands now.
+            _claiming = false;
+            Init(task);
+            yield break;
+        }
+        Claim = claim;
+        HudHooks.PlaySound("claim");
+        yield return new WaitUntil(() => claim.IsFinished);
+        HudHooks.RefreshTaskCount?.Invoke();
+        ShowClaimTutorial(task.TaskID);
+        Close();
+    }
+
+    private static void ShowClaimTutorial(string taskId)
+    {
+        foreach (var (task, tutorial) in ClaimTutorials)
+        {
+            if (task != taskId || DataController.Instance.IsDoneTutorial(tutorial)) continue;
+            HudHooks.TryShowTutorial(tutorial);
+            return;
+        }
+    }
+
+    /// <summary>Where the effects of reward entry <paramref name="index"/> start (canvas).</summary>
+    private Vector2 RewardStart(int index) =>
+        _rewards.TryGetValue(index, out var entry) ? entry.EffectStart : WorldRect.Center;
+}

@@ -1,0 +1,46 @@
+using Quillbay.Core;
+using Quillbay.Engine.UI;
+using Quillbay.Hud;
+
+namespace Quillbay.Tests.Flow;
+
+public class HouseMenuTests
+{
+    private static void Press(FlowWorld w, string path)
+    {
+        var node = w.World.UI.Find(path);
+        Assert.NotNull(node);
+        var at = node!.WorldRect.Center;
+        w.World.UI.Events.PointerMove(at);
+        w.World.UI.Events.PointerDown(at);
+        w.World.UI.Events.PointerUp(at);
+    }
+
+    [Fact]
+    public void The_house_shows_the_top_bar_and_its_task_button_opens_the_task_list()
+    {
+        using var w = new FlowWorld();
+        w.StartInHouse();
+
+        Assert.Equal("200", ((Label)w.World.UI.Find("Decoration/TopBar/GoldText")!).Text);
+        Press(w, "Decoration/MainMenu/TaskButton");
+        w.Step();
+
+        Assert.NotNull(w.World.UI.Find("Decoration/TaskPanel/Entry_0_1_1"));
+    }
+
+    [Fact]
+    public void The_task_badge_counts_the_tasks_that_can_be_claimed()
+    {
+        using var w = new FlowWorld();
+        w.StartInHouse();
+        var badge = w.World.UI.Find("Decoration/MainMenu/TaskButton/TaskNotification")!;
+        Assert.False(badge.Visible);
+
+        w.World.Data.AddIngameItemData(new IngameItemData("3_1_3", new Point(8, 6), ITEM_STATUS.NONE));
+        HudHooks.RefreshTaskCount!();
+
+        Assert.True(badge.Visible);
+        Assert.Equal("1", ((Label)badge.FindChild("Count")!).Text);
+    }
+}
