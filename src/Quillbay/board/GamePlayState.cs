@@ -7,6 +7,7 @@ using Quillbay.Engine.States;
 using Quillbay.Engine.Tweens;
 using Quillbay.Engine.UI;
 using Quillbay.Flow;
+using Quillbay.Hud;
 
 namespace Quillbay.Board;
 
@@ -46,7 +47,7 @@ public sealed class GamePlayState : ScreenState, IMessageHandle
 
     public readonly Label notificationText;
 
-    /// <summary>The task button with its badge; they come with the heads-up display and are handed in by <see cref="SetTaskButton"/>.</summary>
+    /// <summary>The task button with its badge, handed in by <see cref="SetTaskButton"/>.</summary>
     public Node? taskBtn;
 
     public Node? taskNotification;
@@ -58,7 +59,7 @@ public sealed class GamePlayState : ScreenState, IMessageHandle
     /// <summary>Game clock of the last shop-badge check.</summary>
     public double timeStamp;
 
-    /// <summary>Where the hand points for the task button while there is none on screen.</summary>
+    /// <summary>Where the hand points for the task button when the screen has none.</summary>
     public Vector2 TaskButtonSpot = new(618, 1166);
 
     /// <summary>Whether a daily offer ("Get_Free", "Ad_EnergyChest") can be taken now; none until the offers are in.</summary>
@@ -104,6 +105,7 @@ public sealed class GamePlayState : ScreenState, IMessageHandle
         root.Visible = true;
         foreach (var type in Listened) MessageManager.Instance.AddSubcriber(type, this);
         board.TaskNotification = CheckTaskNotification;
+        HudHooks.RefreshTaskCount = CheckTaskNotification;
         board.InitGameBoard();
         timeStamp = _loop.Time.Time;
         CheckShopNotification();
@@ -122,6 +124,7 @@ public sealed class GamePlayState : ScreenState, IMessageHandle
         handTutorial = null;
         foreach (var type in Listened) MessageManager.Instance.RemoveSubcriber(type, this);
         if (board.TaskNotification == CheckTaskNotification) board.TaskNotification = null;
+        if (HudHooks.RefreshTaskCount == CheckTaskNotification) HudHooks.RefreshTaskCount = null;
         board.CheatFieldInput = null;
         board.IsInGamePlay = false;
         root.Visible = false;
@@ -146,7 +149,7 @@ public sealed class GamePlayState : ScreenState, IMessageHandle
 
     public void OnClickShopBtn() => board.OpenShop();
 
-    public void OnClickTaskBtn() => Log.Info("board: the task panel is asked for");
+    public void OnClickTaskBtn() => TaskPanelController.Spawn();
 
     public void OnClickMenuBtn() => SceneController.Instance?.LoadScene(SceneController.DECORATION, true, true);
 
@@ -223,13 +226,13 @@ public sealed class GamePlayState : ScreenState, IMessageHandle
     private static bool Done(string step) => Data.IsDoneTutorial(step);
 
     /// <summary>
-    /// A first-time step starts: it is recorded at once, so it never starts twice. Its screen comes with the
-    /// tutorial; until then the start is a line in the log.
+    /// A first-time step is due. It is recorded as done when its overlay shows, so it never shows twice; a step
+    /// whose overlay is not there yet is a line in the log and stays due.
     /// </summary>
     public void StartTutorial(string step)
     {
-        Data.AddDoneTutorial(step);
-        Log.Info($"tutorial: step {step} starts");
+        Log.Info($"tutorial: step {step} is due on the board");
+        HudHooks.TryShowTutorial(step);
     }
 
     private static string? Text(Message m, int i) => m.data is { } d && d.Length > i ? d[i]?.ToString() : null;

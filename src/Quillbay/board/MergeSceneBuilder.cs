@@ -9,6 +9,7 @@ using Quillbay.Engine.States;
 using Quillbay.Engine.UI;
 using Quillbay.Flow;
 using Quillbay.House;
+using Quillbay.Hud;
 using Quillbay.Services;
 
 namespace Quillbay.Board;
@@ -18,7 +19,7 @@ namespace Quillbay.Board;
 /// inventory button ("Board/InventoryButton") and the reward-queue corner ("Board/QueueButton") above it,
 /// the item information panel under it ("Board/Info"), the button back to the house ("Board/MenuButton"), the shop button, the toast and the
 /// developers' spawner, and the board controller that lives and dies with the scene.
-/// The strip at the top (0–110) is the top bar's, the spot at the bottom right the task button's.
+/// The top bar of the heads-up display runs along the top; the task button ("Board/TaskButton") sits bottom right.
 /// </summary>
 public static class MergeSceneBuilder
 {
@@ -55,6 +56,9 @@ public static class MergeSceneBuilder
         var state = BuildState(boardRoot, board, loop);
         view.Toast = state.ShowNotification;
         AddMenuButton(boardRoot, state);
+        AddTaskButton(boardRoot, state);
+        var hub = Hud.Hud.Build(boardRoot, HudPlace.Board);
+        if (hub != null) hub.tfInQueue = queue;
 
         var machine = new ScreenStateMachine("Merge");
         scene.Add(machine);
@@ -96,9 +100,21 @@ public static class MergeSceneBuilder
         layer.Add(new Disc("BubbleA", 90, 200, 60, new Rgba(255, 255, 255, 60)));
         layer.Add(new Disc("BubbleB", 640, 150, 90, new Rgba(255, 255, 255, 50)));
         layer.Add(new Disc("BubbleC", 610, 1000, 70, new Rgba(255, 255, 255, 50)));
-        layer.Add(new Image("ShellLeft", 340, 1196, 56, 56) { Sprite = "icon_10_1_1" });
-        layer.Add(new Image("Coral", 640, 1070, 60, 60) { Sprite = "icon_10_1_2" });
+        layer.Add(new Image("ShellLeft", 292, 1180, 56, 56) { Sprite = "icon_10_1_1" });
+        layer.Add(new Image("Coral", 380, 1166, 64, 64) { Sprite = "icon_10_1_2" });
         return layer;
+    }
+
+    private static void AddTaskButton(Node board, GamePlayState state)
+    {
+        var tasks = board.Add(new Button("TaskButton", Letterbox.CanvasWidth - 40 - 124, BottomButtonY, 124, 112) { Color = Palette.Sky, CornerRadius = 32 });
+        tasks.IconSprite = "furniture_books";
+        ButtonClickAudio.Attach(tasks, ButtonClickAudio.DEFAULT_CLIP);
+        tasks.Clicked += state.OnClickTaskBtn;
+        var badge = tasks.Add(new Node("TaskNotification", 92, -12, 44, 44) { Visible = false });
+        badge.Add(new Disc("Dot", 22, 22, 22, Palette.Berry));
+        var count = badge.Add(new Label("Count", 0, 0, 44, 44, "0", 26) { Color = Rgba.White });
+        state.SetTaskButton(tasks, badge, count);
     }
 
     private static void AddMenuButton(Node board, GamePlayState state)
