@@ -1,0 +1,465 @@
+using Quillbay.Board;
+using Quillbay.Core;
+using Quillbay.Engine;
+using Quillbay.House;
+using Quillbay.Tests.Board;
+
+namespace Quillbay.Tests.Bot;
+
+/// <summary>
+/// A patient player of a new game who only does what a player can do: taps items on the board, drags them
+/// through the cells' pointer handlers, presses Claim on a task that can be claimed and Level Up when the bar
+/// is full, and otherwise waits. It never writes the game's state. Each action takes a player's time on the
+/// manual clock; waiting steps the engine loop in quarter seconds so the board's beat, the claims' delays and
+/// the energy refill all run as they would on a phone left on the table.
+/// </summary>
+public sealed class OpeningBot : IDisposable
+{
+    /// <summary>Seconds a player needs for one tap, one drag, a claim (task panel, Claim, back to the board) and a level-up.</summary>
+    public const double TAP_SECONDS = 1;
+    public const double DRAG_SECONDS = 2;
+    public const double CLAIM_SECONDS = 5;
+    public const double LEVEL_UP_SECONDS = 3;
+
+    /// <summary>How long the bot waits when there is nothing to do, before it looks again.</summary>
+    public const double WAIT_SECONDS = 10;
+
+    /// <summary>One frame of the engine loop while the bot waits.</summary>
+    public const double FRAME = 0.25;
+
+    /// <summary>With this few free cells the bot merges anything it can, just to make room.</summary>
+    public const int CRAMPED = 3;
+
+    public readonly TestWorld W = new();
+    public readonly EngineLoop Loop;
+    public readonly List<string> Claims = new();
+    public readonly List<double> ClaimTimes = new();
+    public readonly List<string> Journal = new();
+
+    public GamePlayController Board { get; private set; } = null!;
+
+    public int Actions { get; private set; }
+    public int EnergySpent { get; private set; }
+    public int LowestEnergy { get; private set; } = int.MaxValue;
+    public int GemsSpent { get; private set; }
+
+    /// <summary>Seconds spent with nothing to do but wait for refills.</summary>
+    public double WaitedSeconds { get; private set; }
+    public double? FirstClaimSeconds { get; private set; }
+
+    /// <summary>Seconds of play since the new game began.</summary>
+    public double PlaySeconds => W.Clock.RealTimeSinceStartup - _start;
+
+    private readonly double _start;
+    private readonly MessageManager _savedBus = MessageManager.Instance;
+    private readonly PreferenceStore _savedPrefs = PreferenceStore.Instance;
+    private readonly ResourceHelper _savedResources = ResourceHelper.Instance;
+    private readonly DecorationDataController _savedDecor = DecorationDataController.Instance;
+    private readonly TrackingHook _savedTracking = TrackingHook.Instance;
+    private double _nextRefill;
+
+    /// <summary>A new game as start-up makes one: tables, no save so a new one, the house's pieces.</summary>
+    public OpeningBot(int seed = 1)
+    {
+        Loop = new EngineLoop(W.Clock);
+        EngineLoop.Instance = Loop;
+        PreferenceStore.Instance = new PreferenceStore(null);
+        MessageManager.Instance = new MessageManager();
+        ResourceHelper.Instance = new ResourceHelper();
+        DecorationDataController.Instance = new DecorationDataController();
+        TrackingHook.Instance = new TrackingHook();
+        Data.Random = new Random(seed);
+        Data.PrepareGameData();
+        Data.LoadLocalData();
+        Data.LoadDecorationData();
+        _start = W.Clock.RealTimeSinceStartup;
+        _nextRefill = _start + 1;
+        OpenBoard();
+    }
+
+    public DataController Data => W.Data;
+
+    public GameData Game => Data.gameData;
+
+    /// <summary>Plays until <paramref name="claims"/> tasks are claimed, or the action or time budget runs out.</summary>
+    public void PlayUntil(int claims, int maxActions, double maxSeconds)
+    {
+        try
+        {
+            while (Claims.Count < claims && Actions < maxActions && PlaySeconds < maxSeconds)
+            {
+                if (Act()) continue;
+                Note("wait");
+                Wait(WAIT_SECONDS);
+                WaitedSeconds += WAIT_SECONDS;
+                CheckBoard();
+            }
+        }
+        catch (Exception e)
+        {
+            // The last moves say how the board got there.
+            throw new InvalidOperationException($"{e.Message}\nlast moves:\n{LastMoves()}", e);
+        }
+    }
+
+    /// <summary>
+    /// One decision, the first the board allows: level up; claim; cash in a consumable; merge the lowest pair that
+    /// brings a task's item nearer; place the queue's item; open or empty a chest; free a bubble or cobweb a task
+    /// needs; tap a producer whose drops a task needs; and, on a crowded board, merge anything to make room.
+    /// False when there is nothing to do but wait.
+    /// </summary>
+    public bool Act() =>
+        TryLevelUp()
+        || TryClaim()
+        || TryUseConsumable()
+        || TryMerge(helpfulOnly: true)
+        || TryQueue()
+        || TryChest()
+        || TryFreeBubble()
+        || TryFreeCobweb()
+        || TryProducer()
+        || (FreeCells() <= CRAMPED && TryMerge(helpfulOnly: false));
+
+    // ---- the player's actions ----
+
+    private bool TryLevelUp()
+    {
+        if (!Data.CanLevelUp()) return false;
+        Assert.True(Data.LevelUp(), "Level Up was offered but refused");
+        Note($"level up to {Data.Level}");
+        Spend(LEVEL_UP_SECONDS);
+        return true;
+    }
+
+    private bool TryClaim()
+    {
+        var task = Data.ListGameCurrentTasks.OrderBy(t => Data.ListGameTasks.IndexOf(t)).FirstOrDefault(t => Data.IsCompleteTask(t.TaskID));
+        if (task == null) return false;
+        Claim(task.TaskID);
+        return true;
+    }
+
+    /// <summary>Claim on the task's detail panel, then back to the board. The task must be completable.</summary>
+    public void Claim(string taskId)
+    {
+        var task = Data.GetCurrentTaskData(taskId);
+        Assert.True(task != null && Data.IsCompleteTask(taskId), $"task {taskId} cannot be claimed:\n{LastMoves()}");
+        var before = Game.IIDOnBoard.Count;
+        var claim = TaskClaim.Start(task);
+        Assert.True(claim != null, $"task {taskId} was completable but the claim was refused");
+        var consumed = task!.CompleteCondition.Sum(c => c.GetValueToInt());
+        Assert.True(before - Game.IIDOnBoard.Count == consumed, $"claim of {taskId} took {before - Game.IIDOnBoard.Count} items, not {consumed}");
+        Claims.Add(taskId);
+        ClaimTimes.Add(PlaySeconds);
+        FirstClaimSeconds ??= PlaySeconds;
+        Note($"claim {taskId} ({Claims.Count}) at {PlaySeconds / 60:0.0} min");
+        CheckBoard();
+        // The claim's panel stands over the house; the player comes back to the board with Play.
+        Spend(CLAIM_SECONDS);
+        Assert.True(claim!.IsFinished, $"the claim of {taskId} had not finished after {CLAIM_SECONDS} s");
+        OpenBoard();
+    }
+
+    /// <summary>One drop from the first free producer of this kind.</summary>
+    public void Drop(string producerId)
+    {
+        var producer = Live().FirstOrDefault(i => i.itemData.ID == producerId && i.itemData.ITEM_STATUS == ITEM_STATUS.NONE);
+        Assert.True(producer != null, $"no {producerId} on the board");
+        TapToDrop(producer!);
+    }
+
+    /// <summary>Drags a free item of this kind onto another of its kind, free or under a cobweb.</summary>
+    public void Merge(string id)
+    {
+        var free = Live().FirstOrDefault(i => i.itemData.ID == id && i.itemData.ITEM_STATUS == ITEM_STATUS.NONE);
+        var target = Live().FirstOrDefault(i => i != free && i.itemData.ID == id && i.itemData.CanMerge());
+        Assert.True(free != null && target != null, $"no pair of {id} to merge:\n{LastMoves()}");
+        Drag(free!, target!.itemData.Point);
+        CheckBoard();
+    }
+
+    private bool TryUseConsumable()
+    {
+        foreach (var ic in Live().Where(i => i.itemDataBase.ItemType == 4 && i.itemData.ITEM_STATUS == ITEM_STATUS.NONE))
+        {
+            if (!WorthUsing(ic)) continue;
+            Note($"use {ic}");
+            var energy = Data.Energy;
+            if (Board.CurrentSelectedItem != ic) Tap(ic);
+            Tap(ic);
+            Assert.True(ic.IsRemoved, $"{ic} was tapped while selected but not used");
+            if (ic.itemDataBase.ItemTypeID == ResourceHelper.ENERGY_CHAIN) Assert.True(Data.Energy > energy, $"{ic} gave no energy");
+            return true;
+        }
+        return false;
+    }
+
+    // Experience, coins and gems at once; energy when it fits under the full bar (so no refill is wasted) or the
+    // bar runs low; a time skip when a producer is waiting for its refill.
+    private bool WorthUsing(ItemController ic)
+    {
+        var chain = ic.itemDataBase.ItemTypeID;
+        if (chain == ResourceHelper.ENERGY_CHAIN)
+        {
+            var amount = ResourceHelper.Instance.GetAmount(chain, ic.itemDataBase.ItemLevel);
+            return Data.Energy + amount <= DataController.ENERGY_MAX || Data.Energy < 10 || FreeCells() <= CRAMPED;
+        }
+        if (chain == ResourceHelper.TIME_SKIP_CHAIN)
+            return Data.IsDoneTask(GamePlayController.TASK_ITEM_TIMERS) && Live().Any(p => p.NeedsTapRefill() && Helps(p));
+        return true;
+    }
+
+    private bool TryMerge(bool helpfulOnly)
+    {
+        var needs = Needs();
+        var pairs = new List<(ItemController from, ItemController to)>();
+        foreach (var group in Live().Where(i => i.itemData.ITEM_STATUS is ITEM_STATUS.NONE or ITEM_STATUS.COBWEBBED && !i.IsMaxLevel())
+                     .GroupBy(i => i.itemData.ID))
+        {
+            var free = group.Where(i => i.itemData.ITEM_STATUS == ITEM_STATUS.NONE).ToList();
+            var webs = group.Where(i => i.itemData.ITEM_STATUS == ITEM_STATUS.COBWEBBED).ToList();
+            if (free.Count == 0 || free.Count + webs.Count < 2) continue;
+            var kind = free[0].itemDataBase;
+            if (helpfulOnly && !MergeHelps(kind, needs)) continue;
+            // Never merge away items a task asks for as they are, unless there are more than it needs.
+            var spare = free.Count - needs.GetValueOrDefault(kind.ID);
+            if (webs.Count > 0 && spare >= 1) pairs.Add((free[0], webs[0]));
+            else if (spare >= 2) pairs.Add((free[0], free[1]));
+        }
+        if (pairs.Count == 0) return false;
+        var (a, b) = pairs.OrderBy(p => p.from.itemDataBase.ItemLevel).First();
+        Drag(a, b.itemData.Point);
+        return true;
+    }
+
+    private bool MergeHelps(ItemDataBase kind, Dictionary<string, int> needs) =>
+        needs.Keys.Any(id => Data.GetItemDataBase(id) is { } need && need.ItemTypeID == kind.ItemTypeID
+                                                                   && need.ItemLevel > kind.ItemLevel && Missing(id, needs) > 0);
+
+    private bool TryQueue()
+    {
+        if (Board.goInQueue == null || FreeCells() == 0) return false;
+        Note($"take {Board.goInQueue.ID} from the queue");
+        var queued = Game.ListItemInQueue.Count;
+        Assert.True(Board.OnClickQueueItem(SpawnFrom.None), "the queue refused its item with a free cell on the board");
+        Assert.Equal(queued - 1, Game.ListItemInQueue.Count);
+        Spend(TAP_SECONDS);
+        return true;
+    }
+
+    // A locked chest is opened from its panel when no other is unlocking; an open one is tapped for its drops.
+    private bool TryChest()
+    {
+        foreach (var chest in Live().Where(i => i.itemDataBase.ItemType == 6 && i.itemData.ITEM_STATUS == ITEM_STATUS.NONE))
+        {
+            if (chest.itemData.UnlockStart == 0 && string.IsNullOrEmpty(Game.CurrentUnlockChest))
+            {
+                Note($"open {chest}");
+                Tap(chest);
+                Assert.True(chest.OpenChest(), $"{chest} would not start unlocking");
+                Spend(TAP_SECONDS);
+                return true;
+            }
+            if (chest.itemData.UnlockStart == 2 && chest.itemData.CurrentItemCandrop > 0 && FreeCells() > 0)
+            {
+                Note($"empty {chest}");
+                TapToDrop(chest);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // A bubble holding something a task needs is freed from its panel while freeing is free.
+    private bool TryFreeBubble()
+    {
+        var needs = Needs();
+        foreach (var bubble in Live().Where(i => i.itemData.ITEM_STATUS == ITEM_STATUS.DOUBLE_BUBBLE))
+        {
+            if (bubble.GetUnlockCost() > 0) continue;
+            if (!needs.ContainsKey(bubble.itemData.ID) && !MergeHelps(bubble.itemDataBase, needs)) continue;
+            Note($"free the bubble {bubble}");
+            Tap(bubble);
+            Assert.True(bubble.UnlockWithGems(), $"{bubble} could not be freed");
+            Spend(TAP_SECONDS);
+            return true;
+        }
+        return false;
+    }
+
+    // A cobweb holding what a task needs is freed for gems from its panel when no producer on the board drops
+    // its chain free, so no free twin will ever come to merge onto it.
+    private bool TryFreeCobweb()
+    {
+        var needs = Needs();
+        var web = Live()
+            .Where(i => i.itemData.ITEM_STATUS == ITEM_STATUS.COBWEBBED && i.GetUnlockCost() <= Data.Gem)
+            .Where(i => Missing(i.itemData.ID, needs) > 0 || MergeHelps(i.itemDataBase, needs))
+            .Where(i => Data.CountItem(i.itemData.ID) == 0 && !DroppedFree(i.itemDataBase.ItemTypeID))
+            .OrderBy(i => i.GetUnlockCost())
+            .FirstOrDefault();
+        if (web == null) return false;
+        var gems = Data.Gem;
+        Note($"free the cobweb {web} for {web.GetUnlockCost()} gems");
+        Tap(web);
+        Assert.True(web.UnlockWithGems(), $"{web} could not be freed with {gems} gems");
+        GemsSpent += gems - Data.Gem;
+        Spend(TAP_SECONDS);
+        return true;
+    }
+
+    private bool TryProducer()
+    {
+        if (FreeCells() == 0) return false;
+        var producer = Live()
+            .Where(p => p.isSource && p.itemData.CurrentItemCandrop > 0 && Helps(p) && (PaysNoEnergy(p) || Data.Energy > 0))
+            .OrderByDescending(PaysNoEnergy)
+            .FirstOrDefault();
+        if (producer == null) return false;
+        TapToDrop(producer);
+        return true;
+    }
+
+    private bool DroppedFree(int chain) =>
+        Live().Any(p => p.isSource && p.itemDataBase.ItemType != 5
+                        && p.itemDataBase.DropItem.Any(d => Data.GetItemDataBase(d.Key)?.ItemTypeID == chain));
+
+    private static bool PaysNoEnergy(ItemController p) => p.itemDataBase.ItemType is 6 or 7;
+
+    // A producer helps when something it drops climbs, merge by merge, to an item a task still misses.
+    private bool Helps(ItemController producer)
+    {
+        var needs = Needs();
+        return producer.itemDataBase.DropItem.Any(d => Data.GetItemDataBase(d.Key) is { } drop
+                                                       && (Missing(drop.ID, needs) > 0 || MergeHelps(drop, needs)));
+    }
+
+    /// <summary>Selects the item if it is not selected yet, then taps it once more to make it drop.</summary>
+    private void TapToDrop(ItemController ic)
+    {
+        var energy = Data.Energy;
+        Note($"drop from {ic} ({ic.itemData.CurrentItemCandrop} left, energy {energy})");
+        if (Board.CurrentSelectedItem != ic) Tap(ic);
+        var onBoard = Game.IIDOnBoard.Count;
+        ic.OnPointerClick();
+        // A chest or producer that ends with its last drop leaves the board as the drop lands.
+        Assert.True(Game.IIDOnBoard.Count + (ic.IsRemoved ? 1 : 0) == onBoard + 1, $"{ic} was tapped with stock and a free cell but dropped nothing");
+        EnergySpent += Math.Max(0, energy - Data.Energy);
+        Spend(TAP_SECONDS);
+    }
+
+    private void Tap(ItemController ic)
+    {
+        ic.OnPointerClick();
+        Spend(TAP_SECONDS);
+    }
+
+    /// <summary>A drag as the pointer makes it: begin on the item, leave its cell, enter and drop on the target, end.</summary>
+    private void Drag(ItemController item, Point to)
+    {
+        var from = item.itemData.Point;
+        var target = Board.GetItemHolder(to)!;
+        var occupant = target.ItemController;
+        var mergeInto = occupant != null && occupant.itemData.ID == item.itemData.ID ? item.itemDataBase.MergeID : null;
+        var countBefore = mergeInto == null ? 0 : Data.CountItem(mergeInto);
+        Note($"drag {item} to {to}{(mergeInto == null ? "" : " into " + mergeInto)}");
+        item.OnBeginDrag();
+        Board.GetItemHolder(from)!.OnPointerExit();
+        item.OnDrag(default);
+        target.OnPointerEnter();
+        target.OnDrop();
+        item.OnEndDrag();
+        if (mergeInto != null)
+        {
+            Assert.True(Data.CountItem(mergeInto) == countBefore + 1, $"merging {item.itemData.ID} at {to} did not make one {mergeInto}");
+            Assert.True(Board.GetItemHolder(to)!.ItemController?.itemData.ID == mergeInto, $"the cell {to} does not hold the merged {mergeInto}");
+        }
+        Spend(DRAG_SECONDS);
+    }
+
+    // ---- time ----
+
+    private void Spend(double seconds)
+    {
+        Actions++;
+        Wait(seconds);
+    }
+
+    /// <summary>Time passes on both clocks in frames; the top bar's once-a-second energy refill runs with it.</summary>
+    public void Wait(double seconds)
+    {
+        for (var t = 0.0; t < seconds - 1e-9; t += FRAME)
+        {
+            W.Clock.Advance(FRAME);
+            Loop.Step(FRAME);
+            if (W.Clock.RealTimeSinceStartup + 1e-9 < _nextRefill) continue;
+            _nextRefill += 1;
+            Data.RefillEnergy();
+        }
+        LowestEnergy = Math.Min(LowestEnergy, Data.Energy);
+    }
+
+    /// <summary>The board scene opens afresh, as it does whenever the player comes from the house.</summary>
+    private void OpenBoard()
+    {
+        Board?.Stop();
+        Board = new GamePlayController { View = new RecordingBoardView(), ItemViewFactory = _ => new RecordingItemView() };
+        GamePlayController.Instance = Board;
+        Board.Start();
+        Board.InitGameBoard();
+        Wait(FRAME);
+    }
+
+    // ---- what the bot sees ----
+
+    private IEnumerable<ItemController> Live() => Board.ItemControllers.Where(i => !i.IsRemoved).ToList();
+
+    private int FreeCells() => Board.ItemHolders.Count(h => h.IsEmptyHolder() && !Board.HasRecordAt(h.Point));
+
+    /// <summary>Item kind → how many the current item tasks ask for, summed over the tasks.</summary>
+    private Dictionary<string, int> Needs()
+    {
+        var needs = new Dictionary<string, int>();
+        foreach (var task in Data.ListGameCurrentTasks)
+        {
+            if (DataController.IsLevelTask(task)) continue;
+            foreach (var entry in task.CompleteCondition)
+                needs[entry.Key] = needs.GetValueOrDefault(entry.Key) + entry.GetValueToInt();
+        }
+        return needs;
+    }
+
+    private int Missing(string id, Dictionary<string, int> needs) => needs.GetValueOrDefault(id) - Data.CountItem(id);
+
+    /// <summary>Board and records agree: one record per cell, each with its live item standing on it.</summary>
+    public void CheckBoard()
+    {
+        Assert.True(Data.Energy >= 0, $"energy fell to {Data.Energy}");
+        var records = Game.IIDOnBoard;
+        Assert.True(records.Select(r => r.Point).Distinct().Count() == records.Count, "two records share a cell");
+        var live = Live().ToList();
+        Assert.True(live.Count == records.Count, $"{live.Count} live items for {records.Count} records");
+        foreach (var ic in live)
+        {
+            Assert.True(records.Contains(ic.itemData), $"{ic} stands on the board without its record");
+            Assert.True(Board.GetItemHolder(ic.Point)?.ItemController == ic, $"{ic} is not on its own cell");
+        }
+    }
+
+    private void Note(string line) => Journal.Add($"{PlaySeconds,7:0}s e{Data.Energy,3} {line}");
+
+    public string LastMoves(int n = 40) => string.Join("\n", Journal.TakeLast(n));
+
+    public void Dispose()
+    {
+        Board?.Stop();
+        GamePlayController.Instance = null;
+        TrackingHook.Instance = _savedTracking;
+        DecorationDataController.Instance = _savedDecor;
+        ResourceHelper.Instance = _savedResources;
+        PreferenceStore.Instance = _savedPrefs;
+        MessageManager.Instance = _savedBus;
+        EngineLoop.Instance = null!;
+        W.Dispose();
+    }
+}
