@@ -138,6 +138,7 @@ public sealed class ItemView : Node, IItemView, IUiMapItem
             _placed = true;
             Position = BoardScreen.ItemSpot(itemData.Point);
         }
+        NameAfter(itemData.Point);
         var hidden = _status == ITEM_STATUS.SEAL_CARTON;
         Icon.Sprite = "icon_" + itemData.ID;
         Icon.Visible = !hidden;
@@ -253,6 +254,7 @@ public sealed class ItemView : Node, IItemView, IUiMapItem
     public void MoveToCenter(Point cell, SpawnFrom from, bool showEffect, Action arrived)
     {
         var target = BoardScreen.ItemSpot(cell);
+        NameAfter(cell);
         _placed = true;
         _screen.MakeLive(this);
         _move?.Kill();
@@ -276,12 +278,23 @@ public sealed class ItemView : Node, IItemView, IUiMapItem
         arrived?.Invoke();
     }
 
+    // Named after its cell ("Item_3_4"), so the ui map and scripts can tell the items apart.
+    private void NameAfter(Point cell)
+    {
+        if (_namedAfter == cell || !GamePlayController.IsOnBoard(cell)) return;
+        _namedAfter = cell;
+        Name = $"Item_{cell.X}_{cell.Y}";
+    }
+
+    private Point? _namedAfter;
+
     public void SnapToCenter(Point cell)
     {
         _move?.Kill();
         _pop?.Kill();
         Scale = Vector2.One;
         Position = BoardScreen.ItemSpot(cell);
+        NameAfter(cell);
         _placed = true;
         // A flight cut short still lets the item be touched again.
         Arrive();

@@ -39,6 +39,8 @@ public class ProducerTapScreenTests
         Assert.True(dropped.CanTap());
         w.Seconds(ItemView.EFFECT_SECONDS);
         Assert.Same(w.Screen.Items, view.Parent);
+        // The ui map and scripts tell items apart by the cell they stand on.
+        Assert.Equal("Item_5_3", view.Name);
         Assert.Empty(w.Errors);
     }
 
