@@ -62,6 +62,17 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
         }
     }
 
+    /// <summary>Presses a control by its path name through the pointer events, as a player's click does.</summary>
+    public void Press(string path)
+    {
+        var node = World.UI.Find(path);
+        Assert.NotNull(node);
+        var at = node!.WorldRect.Center;
+        World.UI.Events.PointerMove(at);
+        World.UI.Events.PointerDown(at);
+        World.UI.Events.PointerUp(at);
+    }
+
     public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / Frame - 1e-6));
 
     /// <summary>Steps until the condition holds; fails the test after <paramref name="maxSeconds"/>.</summary>

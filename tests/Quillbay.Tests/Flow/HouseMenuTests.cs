@@ -6,16 +6,6 @@ namespace Quillbay.Tests.Flow;
 
 public class HouseMenuTests
 {
-    private static void Press(FlowWorld w, string path)
-    {
-        var node = w.World.UI.Find(path);
-        Assert.NotNull(node);
-        var at = node!.WorldRect.Center;
-        w.World.UI.Events.PointerMove(at);
-        w.World.UI.Events.PointerDown(at);
-        w.World.UI.Events.PointerUp(at);
-    }
-
     [Fact]
     public void The_house_shows_the_top_bar_and_its_task_button_opens_the_task_list()
     {
@@ -23,7 +13,7 @@ public class HouseMenuTests
         w.StartInHouse();
 
         Assert.Equal("200", ((Label)w.World.UI.Find("Decoration/TopBar/GoldText")!).Text);
-        Press(w, "Decoration/MainMenu/TaskButton");
+        w.Press("Decoration/MainMenu/TaskButton");
         w.Step();
 
         Assert.NotNull(w.World.UI.Find("Decoration/TaskPanel/Entry_0_1_1"));

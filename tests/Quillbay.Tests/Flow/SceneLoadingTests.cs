@@ -6,16 +6,6 @@ namespace Quillbay.Tests.Flow;
 
 public class SceneLoadingTests
 {
-    private static void Press(FlowWorld w, string path)
-    {
-        var node = w.World.UI.Find(path);
-        Assert.NotNull(node);
-        var at = node!.WorldRect.Center;
-        w.World.UI.Events.PointerMove(at);
-        w.World.UI.Events.PointerDown(at);
-        w.World.UI.Events.PointerUp(at);
-    }
-
     [Fact]
     public void Pressing_play_twice_opens_the_board_once_under_the_loading_cover()
     {
@@ -24,9 +14,9 @@ public class SceneLoadingTests
         var house = w.Scenes.currentScene;
         var start = w.Events.Count;
 
-        Press(w, "Decoration/MainMenu/PlayButton");
+        w.Press("Decoration/MainMenu/PlayButton");
         w.Step();
-        Press(w, "Decoration/MainMenu/PlayButton");
+        w.Press("Decoration/MainMenu/PlayButton");
         var loadingAll = new List<bool>();
         w.World.Bus.AddSubcriber(VeskMessageType.OnLoadingCompleted, new Probe(() => loadingAll.Add(w.Scenes.isLoading)));
         while (w.Count("completed") < 2)
@@ -56,7 +46,7 @@ public class SceneLoadingTests
         w.Scenes.LoadScene(SceneController.MERGE, true, true);
         w.StepUntil(() => !w.Scenes.isLoading);
 
-        Press(w, "Board/MenuButton");
+        w.Press("Board/MenuButton");
         Assert.True(w.Scenes.isLoading);
         w.StepUntil(() => !w.Scenes.isLoading);
 
