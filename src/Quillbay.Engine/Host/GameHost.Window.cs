@@ -18,17 +18,24 @@ public sealed partial class GameHost
         _input = new RaylibInput();
         try
         {
-            _raylib.Load();
-            Audio.Open();
-            Notify(_settings.Started, "start");
-            while (!_quit && !Raylib.WindowShouldClose())
+            try
             {
-                var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
-                Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                RunFrame(step, dt);
+                _raylib.Load();
+                Audio.Open();
+                Notify(_settings.Started, "start");
+                while (!_quit && !Raylib.WindowShouldClose())
+                {
+                    var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+                    Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    RunFrame(step, dt);
+                }
+                FinalFrame(_raylib);
             }
-            FinalFrame(_raylib);
-            Finish();
+            finally
+            {
+                // Even when the loop itself failed: the game in memory is still the player's, and it is saved.
+                Finish();
+            }
             SaveWindowSize();
         }
         finally

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Quillbay.Engine.Input;
 using Quillbay.Engine.Rendering;
 using Quillbay.Engine.UI;
@@ -8,7 +9,9 @@ namespace Quillbay.Engine.Host;
 /// <summary>
 /// Runs the frame loop, in a raylib window or headless. Each frame: the game's step (clocks, routines, tweens,
 /// scenes), then input (mouse, keyboard, script) into the screen tree, then drawing. It also looks after the
-/// command line's --frames, --screenshot, --script, --ui-map and --log.
+/// command line's --frames, --screenshot, --script, --ui-map and --log. However the run ends — the window
+/// closing, --frames, a quit request, Ctrl+C or a kill signal, or an exception out of the loop — it ends
+/// through the Stopping hook, which is where the game is saved.
 /// </summary>
 public sealed partial class GameHost
 {
@@ -23,7 +26,9 @@ public sealed partial class GameHost
     private RaylibRenderer? _raylib;
     private RaylibInput? _input;
     private UiMapWriter? _uiMap;
-    private bool _quit;
+    // Written by the signal handler's thread, read by the loop.
+    private volatile bool _quit;
+    private int _stopSignal;
     private int _frameErrors;
 
     public GameHost(RunOptions options, UIRoot ui, HostSettings? settings = null)
@@ -67,6 +72,7 @@ public sealed partial class GameHost
             return 0;
         }
         OpenLog();
+        using var signals = ListenForStopSignals();
         if (_options.Script is not null) _script = new ScriptRunner(InputScript.Load(_options.Script), _ui);
         if (_options.UiMap is not null) _uiMap = new UiMapWriter(_options.UiMap);
         if (!_options.Headless && TryRunWindow(step)) return 0;
@@ -97,12 +103,47 @@ public sealed partial class GameHost
         Notify(_settings.Started, "start");
         // Without a frame limit a headless run is a real session (e.g. a bot playing): keep it at 60 a second.
         var pace = _options.Frames is null ? Stopwatch.StartNew() : null;
-        while (!_quit)
+        try
         {
-            RunFrame(step, HeadlessStep);
-            if (pace is not null) Pace(pace);
+            while (!_quit)
+            {
+                RunFrame(step, HeadlessStep);
+                if (pace is not null) Pace(pace);
+            }
         }
-        Finish();
+        finally
+        {
+            Finish();
+        }
+    }
+
+    private SignalListeners ListenForStopSignals()
+    {
+        var listeners = new SignalListeners();
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                listeners.Add(PosixSignalRegistration.Create(signal, OnStopSignal));
+            }
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+            {
+                Log.Error($"{signal} cannot be listened for; it will end the run without saving", e);
+            }
+        }
+        return listeners;
+    }
+
+    /// <summary>
+    /// Ctrl+C, a kill or the terminal closing: the first one ends the run after the current frame, as closing
+    /// the window does, so the game is saved on the way out. A second one is not held back, so a run that
+    /// hangs can still be stopped.
+    /// </summary>
+    internal void OnStopSignal(PosixSignalContext context)
+    {
+        if (Interlocked.CompareExchange(ref _stopSignal, (int)context.Signal, 0) != 0) return;
+        context.Cancel = true;
+        _quit = true;
     }
 
     private void Pace(Stopwatch pace)
@@ -154,6 +195,7 @@ public sealed partial class GameHost
 
     private void Finish()
     {
+        if (_stopSignal != 0) Log.Info($"{(PosixSignal)_stopSignal} received; the run ends");
         Notify(_settings.Stopping, "stop");
         _uiMap?.Write(_ui, Letterbox, FrameCount);
         Log.Info($"run ended after {FrameCount} frames");
@@ -175,6 +217,14 @@ public sealed partial class GameHost
         catch (Exception e)
         {
             Log.Error($"host {what} hook failed", e);
+        }
+    }
+
+    private sealed class SignalListeners : List<PosixSignalRegistration>, IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var registration in this) registration.Dispose();
         }
     }
 }
