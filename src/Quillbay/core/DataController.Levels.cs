@@ -32,8 +32,8 @@ public partial class DataController
     /// <summary>
     /// The Level Up press: pays the rewards of the level being left, raises the level, takes that level's
     /// threshold off the experience (after the rewards, so experience paid now counts toward the next level),
-    /// tells the screens, and offers the tasks the new level opens. One press is one level. Refused (false)
-    /// when the experience does not reach the threshold or there is no higher level.
+    /// tells the screens, offers the tasks the new level opens and saves. One press is one level. Refused
+    /// (false) when the experience does not reach the threshold or there is no higher level.
     /// </summary>
     public bool LevelUp(IRewardPresenter? presenter = null)
     {
@@ -48,8 +48,23 @@ public partial class DataController
         EXP -= row.Exp;
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         ReCheckGameTask();
+        SaveAfterLevelUp();
         EngineLoop.Instance.Routines.Start(this, AfterLevelUp(Level));
         return true;
+    }
+
+    // The level panel opens over the house too, where no board beat saves: the level and its rewards are
+    // written at once, as a claim is. A failure leaves them in memory for the next save.
+    private void SaveAfterLevelUp()
+    {
+        try
+        {
+            SaveData(false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("LevelUp: the game could not be saved after the level-up", e);
+        }
     }
 
     private IEnumerator AfterLevelUp(int newLevel)

@@ -46,6 +46,10 @@ public class LevelUpTests
         Assert.Contains("OnDataChange", t.Messages.Lines);
         Assert.True(t.Data.IsCompleteTask("L"));
         Assert.Equal(new[] { "Earn coin 1 coin_earn_level_up" }, t.Reports.Lines);
+        // Written at once: over the house no board beat would save it.
+        var saved = t.W.ReadSaveJson();
+        Assert.Contains("\"Level\":4", saved);
+        Assert.Contains("\"ListItemInQueue\":[{\"ID\":\"7_1_1\"", saved);
 
         t.Run(1.1);
         Assert.Equal(1, t.Board.QueueRefreshes);
