@@ -92,12 +92,16 @@ public sealed partial class GamePlayController : ITaskBoard
         DataController.Instance.Board = this;
     }
 
-    /// <summary>The board scene is going away: its routines stop with it.</summary>
+    /// <summary>
+    /// The board scene is going away: its routines stop with it, and what was played since the last beat's
+    /// save is written now, since over the house no beat saves.
+    /// </summary>
     public void Stop()
     {
         Routines.StopAll(this);
         foreach (var ic in ItemControllers) Routines.StopAll(ic);
         IsInGamePlay = false;
+        if (isInit) SaveSafely();
         if (DataController.Instance is { } data && data.Board == this) data.Board = null;
     }
 

@@ -117,6 +117,21 @@ public class BoardInitTests
     }
 
     [Fact]
+    public void LeavingTheBoardSavesWhatWasPlayedSinceTheLastBeat()
+    {
+        using var w = new BoardWorld();
+        w.Build();
+        w.Board.Start();
+        w.Put("3_1_1", 0, 0);
+        w.Put("3_1_1", 1, 0);
+        w.Drag(0, 0, 1, 0);
+
+        w.Board.Stop();
+
+        Assert.Contains("\"ID\":\"3_1_2\"", w.World.ReadSaveJson());
+    }
+
+    [Fact]
     public void TheHintWaitsWhileAnItemIsDragged()
     {
         using var w = new BoardWorld();
