@@ -131,6 +131,24 @@ public class SaveFileTests
     }
 
     [Fact]
+    public void ASaveDamagedWhileTheGameRunsIsKeptAsideAndNeverBecomesTheBackup()
+    {
+        using var w = new TestWorld();
+        w.Data.gameData = new GameData(new List<Collectible>()) { Level = 4 };
+        w.Data.SaveData(false);
+        w.Data.SaveData(false);
+        var goodBackup = File.ReadAllBytes(w.Data.BackupPath);
+        File.WriteAllText(w.SavePath, "{\"IIDOnBoard\":[{\"ID\":");
+
+        w.Data.gameData.Level = 5;
+        w.Data.SaveData(false);
+
+        Assert.Equal(goodBackup, File.ReadAllBytes(w.Data.BackupPath));
+        Assert.Single(w.FilesAside("data.dat"));
+        Assert.Contains("\"Level\":5", w.ReadSaveJson());
+    }
+
+    [Fact]
     public void UnreadableSaveWithAGoodBackupLoadsTheBackupAndPutsItBack()
     {
         using var w = new TestWorld();

@@ -116,10 +116,7 @@ public partial class DataController
     {
         try
         {
-            var text = Utils.XOROperator(StrictUtf8.GetString(File.ReadAllBytes(path)), KEY);
-            var loaded = GameJson.Deserialize<GameData>(text) ?? throw new InvalidDataException("the save holds no game");
-            SaveFileCheck.Repair(loaded);
-            gameData = loaded;
+            gameData = ReadGame(File.ReadAllBytes(path));
             RefillEnergy();
             ReSetListGameCurrentTasks();
             ReCheckGameTask();
@@ -134,11 +131,22 @@ public partial class DataController
         }
     }
 
+    /// <summary>The game a save file's bytes hold, checked; throws when they are not a save of ours.</summary>
+    private static GameData ReadGame(byte[] bytes)
+    {
+        var text = Utils.XOROperator(StrictUtf8.GetString(bytes), KEY);
+        var loaded = GameJson.Deserialize<GameData>(text) ?? throw new InvalidDataException("the save holds no game");
+        SaveFileCheck.Repair(loaded);
+        return loaded;
+    }
+
     // Before data.dat is replaced: keep the good one as the backup, or get an unreadable one out of the way.
+    // data.dat is read again first: if it was damaged since we wrote it, copying it would put an unreadable
+    // file in place of the last good backup.
     private void PrepareOverwrite()
     {
         if (!File.Exists(dataPath)) return;
-        if (_unreadableFileInPlace)
+        if (_unreadableFileInPlace || !IsReadableSave(dataPath))
         {
             if (!MoveAside(dataPath)) throw new IOException($"{dataPath} cannot be read and cannot be moved aside; it is not written over");
             _unreadableFileInPlace = false;
@@ -152,6 +160,31 @@ public partial class DataController
         {
             // The new save matters more than the old copy; go on without it.
             Log.Error($"the backup {BackupPath} cannot be written", e);
+        }
+    }
+
+    private static bool IsReadableSave(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not there or locked for a moment: nothing to judge, so nothing is moved; the copy below reports it.
+            Log.Error($"the save {path} cannot be read before it is replaced", e);
+            return true;
+        }
+        try
+        {
+            ReadGame(bytes);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the save {path} was damaged since it was written; it is kept aside, not copied over the backup", e);
+            return false;
         }
     }
 
