@@ -50,10 +50,25 @@ public sealed partial class InfoDetailController
         return node;
     }
 
+    /// <summary>
+    /// How long a button that has just taken another's place ignores presses. A double tap on "Open" or "Sell"
+    /// would otherwise land on the gem speed-up or the "Yes" that appear under the finger.
+    /// </summary>
+    public const double REPLACED_BUTTON_GRACE_SECONDS = 0.4;
+
+    private double _buttonsReplacedAt = double.NegativeInfinity;
+
+    private static double RealNow => EngineLoop.Instance.Time.RealTime;
+
+    private void MarkButtonsReplaced() => _buttonsReplacedAt = RealNow;
+
+    private bool JustReplaced() => RealNow - _buttonsReplacedAt < REPLACED_BUTTON_GRACE_SECONDS;
+
     /// <summary>The first press on sell: the buttons make way for a five-second "Yes".</summary>
     public void OnBtnSellClick()
     {
         if (!IsShownOnBoard()) return;
+        MarkButtonsReplaced();
         HideAllButtons();
         View.BtnSellConfirm.Visible = true;
         View.BtnSellConfirm.Title.Text = ConfirmText(SELL_CONFIRM_SECONDS);
@@ -66,7 +81,7 @@ public sealed partial class InfoDetailController
     public void OnBtnConfirmSellClick()
     {
         var board = Board;
-        if (board == null || idb == null || !IsShownOnBoard()) return;
+        if (board == null || idb == null || !IsShownOnBoard() || JustReplaced()) return;
         var record = iid!;
         var price = idb.SellPrice;
         HideAllButtons();
@@ -138,7 +153,7 @@ public sealed partial class InfoDetailController
     public void OnClickBtnRechargeOrBtnSpeedUp()
     {
         var ic = LiveItem();
-        if (ic == null) return;
+        if (ic == null || JustReplaced()) return;
         if (Data.Gem < Cost)
         {
             Board?.OpenShop();
@@ -180,6 +195,7 @@ public sealed partial class InfoDetailController
         if (idb is not { ItemType: 6 } || iid is not { UnlockStart: 0 }) return;
         var ic = LiveItem();
         if (ic == null || !ic.OpenChest()) return;
+        MarkButtonsReplaced();
         View.BtnOpenChest.Visible = false;
         ResetData();
     }

@@ -70,6 +70,7 @@ public class SaleTests
         using var w = SellingWorld();
         w.Select(4, 3);
         w.Info.OnBtnSellClick();
+        w.B.Seconds(1);
         w.Info.OnBtnConfirmSellClick();
         w.Select(0, 0);
         Assert.Equal(0, w.Info.CoinSell);
@@ -86,6 +87,7 @@ public class SaleTests
         using var w = SellingWorld();
         var record = w.Select(4, 3).itemData;
         w.Info.OnBtnSellClick();
+        w.B.Seconds(1);
         w.Info.OnBtnConfirmSellClick();
         w.B.Put("3_1_2", 4, 3);
         w.Info.OnBtnUndoSellClick();
@@ -95,6 +97,7 @@ public class SaleTests
 
         w.Select(record.Point.X, record.Point.Y);
         w.Info.OnBtnSellClick();
+        w.B.Seconds(1);
         w.Info.OnBtnConfirmSellClick();
         for (var x = 0; x < GamePlayController.MaxX; x++)
         for (var y = 0; y < GamePlayController.MaxY; y++)
@@ -112,6 +115,7 @@ public class SaleTests
         using var w = SellingWorld();
         var record = w.Select(4, 3).itemData;
         w.Info.OnBtnSellClick();
+        w.B.Seconds(1);
         w.Info.OnBtnConfirmSellClick();
         w.Data.Gold = 10;
         w.Press("Board/Info/UndoSell/UndoButton");
@@ -124,5 +128,24 @@ public class SaleTests
         w.Press("Board/Info/UndoSell/UndoButton");
         Assert.Equal(4, w.Data.Gold);
         Assert.Contains(record, w.Game.IIDOnBoard);
+    }
+
+    [Fact]
+    public void ADoubleTapOnSellDoesNotAlsoPressTheYesThatAppearsUnderTheFinger()
+    {
+        using var w = SellingWorld();
+        var record = w.Select(4, 3).itemData;
+        var gold = w.Data.Gold;
+
+        w.Press("Board/Info/Sell2Button");
+        w.B.World.Clock.Advance(0.1);
+        w.B.Loop.Step(0.1);
+        w.Press("Board/Info/SellConfirmButton");
+
+        Assert.Equal(gold, w.Data.Gold);
+        Assert.Contains(record, w.Game.IIDOnBoard);
+        w.B.Seconds(1);
+        w.Press("Board/Info/SellConfirmButton");
+        Assert.DoesNotContain(record, w.Game.IIDOnBoard);
     }
 }
