@@ -1,5 +1,6 @@
 using Quillbay.Core;
 using Quillbay.Engine;
+using Quillbay.Hud;
 
 namespace Quillbay.Board;
 
@@ -8,11 +9,20 @@ namespace Quillbay.Board;
 // line, a "no" from the ad policy) until its feature wires itself in here.
 public sealed partial class GamePlayController
 {
-    /// <summary>Out of energy: the energy purchase panel opens.</summary>
-    public void ShowBuyEnergy() => Log.Info("board: out of energy, the energy purchase is asked for");
+    /// <summary>Out of energy: the energy purchase panel opens (the HUD says "coming soon" until it exists).</summary>
+    public void ShowBuyEnergy()
+    {
+        Log.Info("board: out of energy, the energy purchase is asked for");
+        UIController.Instance?.ShowBuyEnergy();
+    }
 
     /// <summary>Too few gems or coins: the shop opens.</summary>
-    public void OpenShop() => Log.Info("board: not enough to pay, the shop is asked for");
+    public void OpenShop()
+    {
+        Log.Info("board: not enough to pay, the shop is asked for");
+        if (HudHooks.OpenShop != null) HudHooks.OpenShop("");
+        else UIController.Instance?.ComingSoon("shop");
+    }
 
     /// <summary>The board screen's state recounts the tasks that can be claimed (it sets <see cref="TaskNotification"/>).</summary>
     public void CheckTaskNotification() => TaskNotification?.Invoke();
@@ -20,8 +30,24 @@ public sealed partial class GamePlayController
     public Action? TaskNotification;
 
     /// <summary>The top bar shows a currency flying to its counter ("coin", "energy", "gem", "exp").</summary>
-    public void SpawnEarnEffect(string currency, int amount, Point from) =>
-        Log.Info($"board: earn effect {currency} +{amount} from {from}");
+    public void SpawnEarnEffect(string currency, int amount, Point from)
+    {
+        var chain = currency switch
+        {
+            "coin" => ResourceHelper.GOLD_CHAIN,
+            "energy" => ResourceHelper.ENERGY_CHAIN,
+            "gem" => ResourceHelper.GEM_CHAIN,
+            "exp" => ResourceHelper.EXP_CHAIN,
+            _ => 0,
+        };
+        var topBar = TopBarController.Instance;
+        if (chain == 0 || topBar == null)
+        {
+            Log.Info($"board: earn effect {currency} +{amount} from {from}");
+            return;
+        }
+        topBar.SpawnEarnEffect(chain, BoardScreen.CellCenter(from), amount);
+    }
 
     /// <summary>The rewards panel shows what was received: one entry, key and amount.</summary>
     public void ShowRewards(string key, int amount) => Log.Info($"board: reward shown {key} x{amount}");

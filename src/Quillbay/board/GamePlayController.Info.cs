@@ -15,6 +15,9 @@ public sealed partial class GamePlayController
     public void LogAdsShow(string adsName) => Log.Info($"analytics: ads_show {adsName}");
 
     /// <summary>The top bar flies coins from a point of the screen (the information panel after a sale).</summary>
-    public void SpawnEarnGoldEffect(int amount, System.Numerics.Vector2 from) =>
-        Log.Info($"board: earn effect coin +{amount} from {from}");
+    public void SpawnEarnGoldEffect(int amount, System.Numerics.Vector2 from)
+    {
+        if (Hud.TopBarController.Instance is { } topBar) topBar.SpawnEarnGoldEffect(from, amount);
+        else Log.Info($"board: earn effect coin +{amount} from {from}");
+    }
 }
