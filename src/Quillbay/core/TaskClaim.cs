@@ -139,7 +139,10 @@ public sealed class TaskClaim
     {
         yield return new WaitForSecondsRealtime(FURNITURE_DELAY);
         if (TryReadFurniture(Task.FunitureID, out var furnitureId, out var skin))
+        {
             DecorationDataController.Instance.SetDecorationSkin(furnitureId, skin, true);
+            DecorationDataController.MarkFurnished(Task.TaskID);
+        }
         IsFinished = true;
         _onFinished?.Invoke(this);
     }

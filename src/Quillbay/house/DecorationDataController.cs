@@ -16,6 +16,9 @@ public sealed class DecorationDataController : IMessageHandle
 
     public const string FIRST_DECOR = "first_decor";
     public const string REDECOR = "redecor";
+
+    /// <summary>Preference: the last claimed task whose furniture skin has been applied.</summary>
+    public const string FURNISHED_TASK = "furnished_task";
     public const string HOUSE_SCENE = "Decoration";
     public const string BOARD_SCENE = "Merge";
 
@@ -219,22 +222,38 @@ public sealed class DecorationDataController : IMessageHandle
         }
     }
 
+    /// <summary>
+    /// Called once a claim has furnished its piece. The task is remembered so that the next load knows the
+    /// claim's skin has been applied and leaves later restyling of that piece alone.
+    /// </summary>
+    public static void MarkFurnished(string taskId) => PreferenceStore.Instance.SetString(FURNISHED_TASK, taskId);
+
+    // A claim furnishes its piece a second after it is recorded, so a game closed in that second has the task
+    // done and the piece unchanged. The last claimed task's skin is applied unless that claim is known to have
+    // furnished already; any other piece still at skin 0 gets the skin of its last claimed task.
     private void RestoreClaimedSkins()
     {
         var claimed = new Dictionary<int, int>();
+        string? lastTask = null;
+        var lastPiece = 0;
         foreach (var taskId in GameData.DoneTasks)
         {
             var task = DataController.Instance.GetGameTaskData(taskId);
-            if (task != null && TaskClaim.TryReadFurniture(task.FunitureID, out var furnitureId, out var skin))
-                claimed[furnitureId] = skin;
+            if (task == null || !TaskClaim.TryReadFurniture(task.FunitureID, out var furnitureId, out var skin)) continue;
+            claimed[furnitureId] = skin;
+            lastTask = taskId;
+            lastPiece = furnitureId;
         }
+        var lastPending = lastTask != null && PreferenceStore.Instance.GetString(FURNISHED_TASK, "") != lastTask;
         foreach (var (furnitureId, skin) in claimed)
         {
             var state = GetDecorationState(furnitureId);
-            if (state == null || state.Skin != 0 || skin <= 0 || skin >= state.skins.Length) continue;
+            if (state == null || skin <= 0 || skin >= state.skins.Length || state.Skin == skin) continue;
+            if (state.Skin != 0 && !(lastPending && furnitureId == lastPiece)) continue;
             state.Skin = skin;
             Log.Info($"furniture {furnitureId} gets skin {skin} of its claimed task");
         }
+        if (lastPending) MarkFurnished(lastTask!);
     }
 
     private static List<DecorationData> ReadTable()

@@ -97,20 +97,31 @@ public class DecorationTests
         Assert.Equal(apartment, Decor.GetActiveRestaurant());
     }
 
-    [Fact]
-    public void ClaimCutShortBeforeItsFurnitureIsFurnishedAtTheNextLoad()
+    // A claim furnishes a second after it is recorded; closing the game in that second must not lose the skin,
+    // whether the piece was at skin 0 or already wore an earlier one. Restyling after the claim is kept.
+    [Theory]
+    [InlineData(false, false, 2, 3)]
+    [InlineData(false, true, 2, 3)]
+    [InlineData(true, false, 2, 3)]
+    [InlineData(true, true, 2, 1)]
+    public void ClaimCutShortBeforeItsFurnitureIsFurnishedAtTheNextLoad(bool lastFurnished, bool restyled, int first, int last)
     {
         using var t = new TaskWorld();
-        t.NewGame(Task("A", furniture: "1_101_2"), Task("B", furniture: "1_102_1"));
+        t.NewGame(Task("A", furniture: "1_101_2"), Task("B", furniture: "1_102_1"), Task("C", furniture: "1_102_3"));
         Decor.LoadData();
-        Decor.SetDecorationSkin(102, 3, false);
         t.Claim("A");
         t.Claim("B");
+        t.Run(1.2);
+        Assert.Equal(1, Decor.GetDecorationState(102)!.Skin);
+        Decor.GetDecorationState(101)!.Skin = 0;
+        t.Claim("C");
+        if (lastFurnished) t.Run(1.2);
+        if (restyled) Decor.GetDecorationState(102)!.Skin = 1;
 
         Decor.LoadData();
 
-        Assert.Equal(2, Decor.GetDecorationState(101)!.Skin);
-        Assert.Equal(3, Decor.GetDecorationState(102)!.Skin);
+        Assert.Equal(first, Decor.GetDecorationState(101)!.Skin);
+        Assert.Equal(last, Decor.GetDecorationState(102)!.Skin);
     }
 
     [Fact]
