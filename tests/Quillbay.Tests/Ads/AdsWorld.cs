@@ -73,6 +73,14 @@ public sealed class AdsWorld : IDisposable
         return this;
     }
 
+    /// <summary>Classify level 1 with the record defaults (an interstitial at the second skin), and the pause video.</summary>
+    public void UseLevelOneDecorThreshold()
+    {
+        W.UseBuiltIn(("Player_Classify_Data", """{"adsFullConditions":[{},{}]}"""));
+        Classify.LoadData();
+        SetLevel(1);
+    }
+
     /// <summary>The classify level reached by having done this threshold task (0 = none).</summary>
     public void SetLevel(int level)
     {

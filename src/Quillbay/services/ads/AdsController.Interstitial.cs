@@ -91,7 +91,7 @@ public sealed partial class AdsController
     /// <summary>The pause panel's watch button may be pressed.</summary>
     public bool CanWatchRemoveAds() => IsRewardVideoAdsReady() && CanShowAds(AdPlacements.RemoveInterstitial);
 
-    /// <summary>The pause panel's video: on the reward, one frame later, the pause starts.</summary>
+    /// <summary>The pause panel's video: on the reward, at the frame's routines, the pause starts.</summary>
     public void WatchRemoveAdsVideo() =>
         ShowVideoReward(() => EngineLoop.Instance.Routines.Start(this, AfterReward(0, OnRemoveAdsEarned)), null);
 

@@ -35,9 +35,10 @@ public sealed partial class AdsController
     }
 
     /// <summary>
-    /// A feature's video: when the network grants the reward, a moment later (one frame, or
-    /// <paramref name="delaySeconds"/> of real time) the view is counted for the placement, "ads_viewed" is
-    /// logged and <paramref name="grant"/> pays the feature's reward. Closing early grants nothing.
+    /// A feature's video: when the network grants the reward, a moment later (at the frame's routines, once
+    /// the network's callback has returned, or after <paramref name="delaySeconds"/> of real time) the view is
+    /// counted for the placement, "ads_viewed" is logged and <paramref name="grant"/> pays the feature's
+    /// reward. Closing early grants nothing.
     /// </summary>
     public void ShowVideoFor(string placement, Action grant, double delaySeconds = 0)
     {
