@@ -133,6 +133,7 @@ public sealed partial class GamePlayController
         var cell = GetRandomEmptyItemHolder();
         if (cell == null) return false;
         record.Point = cell.Point;
+        ItemController.StampPlacedProducer(record, Data.GetItemDataBase(record.ID));
         goInQueue = null;
         Data.RemoveItemInQueue(record);
         var ic = SpawnItemController(record, cell, from);

@@ -190,13 +190,13 @@ public sealed partial class GamePlayController : ITaskBoard
         }
     }
 
-    /// <summary>One beat of the board: item timers (when they run), then the merge hint and the save every 5 s.</summary>
+    /// <summary>One beat of the board: item timers (before the first lessons are over only the tea chests' and sheds'), then the merge hint and the save every 5 s.</summary>
     public void OnSecond(bool itemTimersRun)
     {
-        if (itemTimersRun)
+        // By index, re-reading the count: a timer subscribed during the pass is ticked in it too.
+        for (var i = 0; i < iTimers.Count; i++)
         {
-            // By index, re-reading the count: a timer subscribed during the pass is ticked in it too.
-            for (var i = 0; i < iTimers.Count; i++) TickSafely(iTimers[i]);
+            if (itemTimersRun || iTimers[i] is ItemController { RechargesBeforeItemTimers: true }) TickSafely(iTimers[i]);
         }
         CheckCanMergeTime--;
         if (CheckCanMergeTime > 0 || CurrentMoveItem != null) return;

@@ -8,6 +8,7 @@ using Quillbay.Engine.Tweens;
 using Quillbay.Engine.UI;
 using Quillbay.Flow;
 using Quillbay.Hud;
+using Quillbay.Tutorial;
 
 namespace Quillbay.Board;
 
@@ -225,14 +226,11 @@ public sealed class GamePlayState : ScreenState, IMessageHandle
 
     private static bool Done(string step) => Data.IsDoneTutorial(step);
 
-    /// <summary>
-    /// A first-time step is due. It is recorded as done when its overlay shows, so it never shows twice; a step
-    /// whose overlay is not there yet is a line in the log and stays due.
-    /// </summary>
+    /// <summary>A first-time step is due: it is recorded as done at once, and its overlay shows if there is one.</summary>
     public void StartTutorial(string step)
     {
         Log.Info($"tutorial: step {step} is due on the board");
-        HudHooks.TryShowTutorial(step);
+        TutorialSteps.Start(step);
     }
 
     private static string? Text(Message m, int i) => m.data is { } d && d.Length > i ? d[i]?.ToString() : null;

@@ -121,7 +121,12 @@ public sealed partial class ItemController
         {
             case 3:
             case 5:
-                if (itemData.CurrentItemCandrop == 0) itemData.CurrentItemCandrop = itemDataBase.MaxItemCanDrop();
+                if (itemData.CurrentItemCandrop != 0) return;
+                itemData.CurrentItemCandrop = itemDataBase.MaxItemCanDrop();
+                // The next whole refill is a full period away, so energy and time limit these producers; and the
+                // ready marker says it is full, or the beat would show a recharge clock over a full stock.
+                itemData.DropItemTimeStamp = Now;
+                itemData.Stack = itemData.CurrentItemCandrop != 0 ? 1 : 0;
                 return;
             case 6:
                 SetUpChestStock();
@@ -148,6 +153,22 @@ public sealed partial class ItemController
         itemData.DropItemTimeStamp += (double)period * periods;
         itemData.Stack = itemData.CurrentItemCandrop != 0 ? 1 : 0;
         CheckCanDropItem();
+    }
+
+    /// <summary>
+    /// Tea chests and garden sheds recharge from a new game on: before the first lessons are over the board's
+    /// other timers wait, but a stock the next task needs must come back with time.
+    /// </summary>
+    public bool RechargesBeforeItemTimers => isSource && !IsRemoved && itemDataBase.ItemType == 2;
+
+    /// <summary>
+    /// A producer that refills whole and has never run a recharge (a reward's record: time stamp 0, decades ago)
+    /// starts its clock when it is placed; otherwise every time it empties it would refill on the next beat.
+    /// </summary>
+    public static void StampPlacedProducer(IngameItemData record, ItemDataBase? kind)
+    {
+        if (kind == null || !kind.CanDropItem() || kind.ItemType is not (3 or 5) || record.DropItemTimeStamp != 0) return;
+        record.DropItemTimeStamp = Now;
     }
 
     public void SetCurrentSubTypeItemCandrop()

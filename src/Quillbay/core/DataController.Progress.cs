@@ -41,11 +41,13 @@ public partial class DataController
 
     public bool IsDoneTutorial(string TutID) => gameData.Tutorials.Contains(TutID);
 
-    /// <summary>Records a shown tutorial step and saves at once, so it is never shown twice.</summary>
+    /// <summary>Records a tutorial step whose moment has come and saves at once, so it never starts twice.</summary>
     public void AddDoneTutorial(string tutID)
     {
         if (gameData.Tutorials.Contains(tutID)) return;
         gameData.Tutorials.Add(tutID);
+        // Bubbles wait on this step as well as on a task: they may start now, not only at the next claim.
+        if (tutID == BUBBLE_TUTORIAL) CheckCanDropBubble();
         SaveData(false);
     }
 

@@ -49,13 +49,14 @@ public partial class DataController
     public GameData GetGameData() => gameData;
 
     /// <summary>
-    /// The start-up data load, once per launch: tables, then the save (or a new game), then the states that
-    /// hang off the save, then the daily shop refresh, then the house.
+    /// The start-up data load, once per launch: tables, then the save (or a new game) with the tutorial steps it
+    /// is already past, then the states that hang off the save, then the daily shop refresh, then the house.
     /// </summary>
     public void LoadData()
     {
         PrepareGameData();
         LoadLocalData();
+        Quillbay.Tutorial.TutorialSteps.RecordPassed(this);
         LoadDecorationData();
         LoadPlayerClassifyData();
         LoadAdsData();

@@ -2,6 +2,7 @@ using Quillbay.Core;
 using Quillbay.Engine;
 using Quillbay.Flow;
 using Quillbay.Services;
+using Quillbay.Tutorial;
 
 namespace Quillbay.Hud;
 
@@ -30,7 +31,7 @@ public static class HudHooks
     /// <summary>The main menu's play action, when it needs more than loading the board (an advertisement first, say).</summary>
     public static Action? StartPlay;
 
-    /// <summary>Shows the overlay of a tutorial step; answers whether one was shown.</summary>
+    /// <summary>Shows the overlay of a tutorial step (already recorded as done); answers whether one was shown.</summary>
     public static Func<string, bool>? ShowTutorial;
 
     /// <summary>The main menu recounts the tasks that can be claimed.</summary>
@@ -52,22 +53,8 @@ public static class HudHooks
     /// <summary>Plays a sound effect through the game's audio (silent when effects are off or there is no device).</summary>
     public static void PlaySound(string name) => AudioController.Instance?.PlaySfx(name);
 
-    /// <summary>
-    /// Shows a tutorial step once and marks it done. A step without an overlay yet stays not done, so the
-    /// player still gets it once the tutorial is there.
-    /// </summary>
-    public static bool TryShowTutorial(string tutorialId)
-    {
-        var data = DataController.Instance;
-        if (data.IsDoneTutorial(tutorialId)) return false;
-        if (ShowTutorial == null)
-        {
-            Log.Info($"tutorial {tutorialId} is due but has no overlay yet");
-            return false;
-        }
-        data.AddDoneTutorial(tutorialId);
-        return ShowTutorial(tutorialId);
-    }
+    /// <summary>A tutorial step's moment has come: it is recorded as done, and its overlay shows if there is one.</summary>
+    public static bool TryShowTutorial(string tutorialId) => TutorialSteps.Start(tutorialId);
 
     /// <summary>The main menu's start action: the board, through the loading screen.</summary>
     internal static void Play()

@@ -97,23 +97,32 @@ public class BoardInitTests
         w.Board.DestroyItem(ic.itemData);
     }
 
+    // Tea chests and sheds recharge from a new game on, so a stock the next opening task needs comes back; the
+    // other timers (a chest unlocking here) wait until "0_1_3" is done.
     [Theory]
-    [InlineData(false, 0)]
-    [InlineData(true, 1)]
-    public void ItemTimersTickOnlyWhenTheOpeningIsDoneButTheHintAndSaveAlwaysRun(bool openingDone, int expectedStacks)
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void ItemTimersTickOnlyWhenTheOpeningIsDoneButProducersRechargeAndTheHintAndSaveAlwaysRun(bool openingDone, int chestState)
     {
         using var w = new BoardWorld();
         if (openingDone) w.Game.DoneTasks.Add("0_1_3");
         var producer = w.Save("1_2_4", 4, 3);
         producer.DropItemTimeStamp = w.World.Now;
+        var chest = w.Save("23_6_1", 0, 0);
+        chest.UnlockStart = 1;
+        chest.DropItemTimeStamp = w.World.Now;
         w.Build();
         w.Board.Start();
         var idb = w.Data.GetItemDataBase("1_2_4")!;
 
         w.Seconds(idb.StackRecharge + 1);
 
-        Assert.Equal(expectedStacks * idb.NumberDropPerStack, producer.CurrentItemCandrop);
+        Assert.Equal(idb.NumberDropPerStack, producer.CurrentItemCandrop);
         Assert.True(File.Exists(w.World.SavePath));
+
+        w.Seconds(w.Data.GetItemDataBase("23_6_1")!.StackRecharge);
+
+        Assert.Equal(chestState, chest.UnlockStart);
     }
 
     [Fact]

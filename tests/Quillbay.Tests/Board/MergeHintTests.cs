@@ -16,6 +16,16 @@ public class MergeHintTests
         return ($"{a.Point.X}_{a.Point.Y}", $"{b.Point.X}_{b.Point.Y}", a.Priority + b.Priority);
     }
 
+    // One current task asking for these kinds.
+    private static void Asks(BoardWorld w, params string[] kinds)
+    {
+        var task = new GameTask { TaskID = "t" };
+        foreach (var kind in kinds) task.CompleteCondition.Add(new KeyValue(kind, "1"));
+        w.Data.ListGameTasks.Add(task);
+        w.Game.CurrentTasks.Add("t");
+        w.Data.ReSetListGameCurrentTasks();
+    }
+
     [Fact]
     public void ThreeFreeItemsPairTheFirstTwoInBoardOrder()
     {
@@ -29,6 +39,7 @@ public class MergeHintTests
     public void ACobwebPairsWithTheFreeItemBesideACartonWhicheverComesFirst(bool cartonSideFirst)
     {
         using var w = new BoardWorld();
+        Asks(w, "4_1_4");
         var beside = I("4_1_2", 2, 2);
         var plain = I("4_1_2", 7, 5);
         var items = new List<(string, int, int, ITEM_STATUS)> { I("4_1_2", 5, 0, ITEM_STATUS.COBWEBBED) };
@@ -37,13 +48,30 @@ public class MergeHintTests
         Assert.Equal(("2_2", "5_0", 2000), Hint(w, items.ToArray()));
     }
 
+    // A cobweb is worth a free item only while a current task asks for a higher level of its chain: otherwise the
+    // hint spends a free item the next task may want (the opening's free 4_1_2 on the cobwebbed one).
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("4_1_2", null)]
+    [InlineData("3_1_4", null)]
+    [InlineData("4_1_1", null)]
+    [InlineData("4_1_3", "5_0")]
+    [InlineData("4_1_6", "5_0")]
+    public void ACobwebIsHintedOnlyWhileATaskAsksForMoreOfItsChain(string? asked, string? hintedCobweb)
+    {
+        using var w = new BoardWorld();
+        if (asked != null) Asks(w, asked);
+
+        var hint = Hint(w, I("4_1_2", 2, 2), I("4_1_2", 5, 0, ITEM_STATUS.COBWEBBED));
+
+        Assert.Equal(hintedCobweb, hint?.second);
+    }
+
     [Fact]
     public void CobwebsAloneTaskItemsAndLastLevelsAreNeverHinted()
     {
         using var w = new BoardWorld();
-        w.Data.ListGameTasks.Add(new GameTask { TaskID = "t", CompleteCondition = { new KeyValue("3_1_3", "1") } });
-        w.Game.CurrentTasks.Add("t");
-        w.Data.ReSetListGameCurrentTasks();
+        Asks(w, "3_1_3", "4_1_3");
         Assert.Null(Hint(w,
             I("4_1_1", 0, 0, ITEM_STATUS.COBWEBBED), I("4_1_1", 1, 1, ITEM_STATUS.COBWEBBED),
             I("3_1_3", 3, 3), I("3_1_3", 4, 4),
@@ -55,6 +83,7 @@ public class MergeHintTests
     public void TheBestScoreWinsAndEqualScoresGoToTheKindSeenFirst()
     {
         using var w = new BoardWorld();
+        Asks(w, "5_1_3", "6_1_2");
         Assert.Equal(("1_0", "8_6", 1000), Hint(w,
             I("3_1_1", 0, 6), I("3_1_1", 1, 6),
             I("5_1_1", 1, 0), I("5_1_1", 8, 6, ITEM_STATUS.COBWEBBED),

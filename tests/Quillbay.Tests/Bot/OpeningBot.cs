@@ -1,6 +1,9 @@
 using Quillbay.Board;
 using Quillbay.Core;
 using Quillbay.Engine;
+using Quillbay.Engine.Assets;
+using Quillbay.Engine.States;
+using Quillbay.Engine.UI;
 using Quillbay.House;
 using Quillbay.Tests.Board;
 
@@ -11,7 +14,8 @@ namespace Quillbay.Tests.Bot;
 /// through the cells' pointer handlers, presses Claim on a task that can be claimed and Level Up when the bar
 /// is full, and otherwise waits. It never writes the game's state. Each action takes a player's time on the
 /// manual clock; waiting steps the engine loop in quarter seconds so the board's beat, the claims' delays and
-/// the energy refill all run as they would on a phone left on the table.
+/// the energy refill all run as they would on a phone left on the table. The board's screen state runs over
+/// the board, so the first-time steps come due as they do in the game.
 /// </summary>
 public sealed class OpeningBot : IDisposable
 {
@@ -36,7 +40,14 @@ public sealed class OpeningBot : IDisposable
     public readonly List<double> ClaimTimes = new();
     public readonly List<string> Journal = new();
 
+    public readonly BotPolicy Policy;
+
     public GamePlayController Board { get; private set; } = null!;
+
+    /// <summary>Play time at which a bubble first stood on the board, and at which bubbles were first allowed.</summary>
+    public double? FirstBubbleSeconds { get; private set; }
+
+    public double? BubblesAllowedSeconds { get; private set; }
 
     public int Actions { get; private set; }
     public int EnergySpent { get; private set; }
@@ -56,11 +67,16 @@ public sealed class OpeningBot : IDisposable
     private readonly ResourceHelper _savedResources = ResourceHelper.Instance;
     private readonly DecorationDataController _savedDecor = DecorationDataController.Instance;
     private readonly TrackingHook _savedTracking = TrackingHook.Instance;
+    private readonly LocalizationService _savedTexts = LocalizationService.Instance;
+    private readonly Random _choice;
     private double _nextRefill;
+    private ScreenStateMachine? _screens;
 
     /// <summary>A new game as start-up makes one: tables, no save so a new one, the house's pieces.</summary>
-    public OpeningBot(int seed = 1)
+    public OpeningBot(int seed = 1, BotPolicy policy = BotPolicy.Planner)
     {
+        Policy = policy;
+        _choice = new Random(seed * 7919);
         Loop = new EngineLoop(W.Clock);
         EngineLoop.Instance = Loop;
         PreferenceStore.Instance = new PreferenceStore(null);
@@ -68,6 +84,8 @@ public sealed class OpeningBot : IDisposable
         ResourceHelper.Instance = new ResourceHelper();
         DecorationDataController.Instance = new DecorationDataController();
         TrackingHook.Instance = new TrackingHook();
+        LocalizationService.Instance = new LocalizationService();
+        LocalizationService.Instance.Load(AssetPaths.StringsDir);
         Data.Random = new Random(seed);
         Data.PrepareGameData();
         Data.LoadLocalData();
@@ -82,11 +100,18 @@ public sealed class OpeningBot : IDisposable
     public GameData Game => Data.gameData;
 
     /// <summary>Plays until <paramref name="claims"/> tasks are claimed, or the action or time budget runs out.</summary>
-    public void PlayUntil(int claims, int maxActions, double maxSeconds)
+    public void PlayUntil(int claims, int maxActions, double maxSeconds) =>
+        PlayWhile(() => Claims.Count < claims, maxActions, maxSeconds);
+
+    /// <summary>Plays until every one of <paramref name="tasks"/> is claimed, or the action or time budget runs out.</summary>
+    public void PlayUntilDone(IReadOnlyCollection<string> tasks, int maxActions, double maxSeconds) =>
+        PlayWhile(() => !tasks.All(Data.IsDoneTask), maxActions, maxSeconds);
+
+    private void PlayWhile(Func<bool> going, int maxActions, double maxSeconds)
     {
         try
         {
-            while (Claims.Count < claims && Actions < maxActions && PlaySeconds < maxSeconds)
+            while (going() && Actions < maxActions && PlaySeconds < maxSeconds)
             {
                 if (Act()) continue;
                 Note("wait");
@@ -108,17 +133,70 @@ public sealed class OpeningBot : IDisposable
     /// needs; tap a producer whose drops a task needs; and, on a crowded board, merge anything to make room.
     /// False when there is nothing to do but wait.
     /// </summary>
-    public bool Act() =>
+    public bool Act() => Policy switch
+    {
+        BotPolicy.Hint => ActOnHints(),
+        BotPolicy.Random => ActAtRandom(),
+        _ => ActOnPlan(),
+    };
+
+    private bool ActOnPlan() =>
         TryLevelUp()
         || TryClaim()
         || TryUseConsumable()
         || TryMerge(helpfulOnly: true)
+        || TryMergeTowardsConsumable()
         || TryQueue()
         || TryChest()
         || TryFreeBubble()
         || TryFreeCobweb()
         || TryProducer()
         || (FreeCells() <= CRAMPED && TryMerge(helpfulOnly: false));
+
+    // The level button and the task badge light up; the board pulses a pair; the queue shows its item; the hand
+    // points at the tea chest; otherwise a producer that can drop is tapped.
+    private bool ActOnHints() =>
+        TryLevelUp()
+        || TryClaim()
+        || TryHintedMerge()
+        || TryQueue()
+        || TryUseConsumable()
+        || TryChest()
+        || TryPointedProducer()
+        || TryProducer()
+        || TryAnyProducer();
+
+    private bool ActAtRandom()
+    {
+        var moves = RandomMoves();
+        if (moves.Count == 0) return false;
+        moves[_choice.Next(moves.Count)]();
+        return true;
+    }
+
+    /// <summary>Every move the board allows now, each as one action.</summary>
+    private List<Action> RandomMoves()
+    {
+        var moves = new List<Action>();
+        if (Data.CanLevelUp()) moves.Add(() => TryLevelUp());
+        foreach (var task in Data.ListGameCurrentTasks.Where(t => Data.IsCompleteTask(t.TaskID)).ToList()) moves.Add(() => Claim(task.TaskID));
+        if (Board.goInQueue != null && FreeCells() > 0) moves.Add(() => TryQueue());
+        foreach (var group in Live().Where(i => i.itemData.ITEM_STATUS is ITEM_STATUS.NONE or ITEM_STATUS.COBWEBBED && !i.IsMaxLevel())
+                     .GroupBy(i => i.itemData.ID))
+        {
+            var free = group.FirstOrDefault(i => i.itemData.ITEM_STATUS == ITEM_STATUS.NONE);
+            var other = group.FirstOrDefault(i => i != free);
+            if (free != null && other != null) moves.Add(() => Drag(free, other.itemData.Point));
+        }
+        if (FreeCells() > 0)
+        {
+            foreach (var producer in Live().Where(p => p.isSource && p.itemData.CurrentItemCandrop > 0 && (PaysNoEnergy(p) || Data.Energy > 0)))
+                moves.Add(() => TapToDrop(producer));
+        }
+        foreach (var ic in Live().Where(i => i.itemDataBase.ItemType == 4 && i.itemData.ITEM_STATUS == ITEM_STATUS.NONE))
+            moves.Add(() => UseConsumable(ic));
+        return moves;
+    }
 
     // ---- the player's actions ----
 
@@ -168,6 +246,10 @@ public sealed class OpeningBot : IDisposable
         TapToDrop(producer!);
     }
 
+    /// <summary>The drops left in the first free producer of this kind, 0 when there is none.</summary>
+    public int StockOf(string producerId) =>
+        Live().FirstOrDefault(i => i.itemData.ID == producerId && i.itemData.ITEM_STATUS == ITEM_STATUS.NONE)?.itemData.CurrentItemCandrop ?? 0;
+
     /// <summary>Drags a free item of this kind onto another of its kind, free or under a cobweb.</summary>
     public void Merge(string id)
     {
@@ -183,15 +265,20 @@ public sealed class OpeningBot : IDisposable
         foreach (var ic in Live().Where(i => i.itemDataBase.ItemType == 4 && i.itemData.ITEM_STATUS == ITEM_STATUS.NONE))
         {
             if (!WorthUsing(ic)) continue;
-            Note($"use {ic}");
-            var energy = Data.Energy;
-            if (Board.CurrentSelectedItem != ic) Tap(ic);
-            Tap(ic);
-            Assert.True(ic.IsRemoved, $"{ic} was tapped while selected but not used");
-            if (ic.itemDataBase.ItemTypeID == ResourceHelper.ENERGY_CHAIN) Assert.True(Data.Energy > energy, $"{ic} gave no energy");
+            UseConsumable(ic);
             return true;
         }
         return false;
+    }
+
+    private void UseConsumable(ItemController ic)
+    {
+        Note($"use {ic}");
+        var energy = Data.Energy;
+        if (Board.CurrentSelectedItem != ic) Tap(ic);
+        Tap(ic);
+        Assert.True(ic.IsRemoved, $"{ic} was tapped while selected but not used");
+        if (ic.itemDataBase.ItemTypeID == ResourceHelper.ENERGY_CHAIN) Assert.True(Data.Energy > energy, $"{ic} gave no energy");
     }
 
     // Experience, coins and gems at once; energy when it fits under the full bar (so no refill is wasted) or the
@@ -229,6 +316,71 @@ public sealed class OpeningBot : IDisposable
         if (pairs.Count == 0) return false;
         var (a, b) = pairs.OrderBy(p => p.from.itemDataBase.ItemLevel).First();
         Drag(a, b.itemData.Point);
+        return true;
+    }
+
+    // A pair of a plain chain that climbs into a consumable (sand and hourglasses into a time skip) is merged.
+    private bool TryMergeTowardsConsumable()
+    {
+        foreach (var group in Live().Where(i => i.itemData.ITEM_STATUS == ITEM_STATUS.NONE && i.itemDataBase.ItemType == 1 && !i.IsMaxLevel())
+                     .GroupBy(i => i.itemData.ID))
+        {
+            var pair = group.Take(2).ToList();
+            if (pair.Count < 2 || !LeadsToConsumable(pair[0].itemDataBase)) continue;
+            Drag(pair[0], pair[1].itemData.Point);
+            return true;
+        }
+        return false;
+    }
+
+    private bool LeadsToConsumable(ItemDataBase kind)
+    {
+        for (var next = Data.GetItemDataBase(kind.MergeID); next != null; next = Data.GetItemDataBase(next.MergeID))
+        {
+            if (next.ItemType == 4) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Waits for the board's next hint search and merges the pair it pulses; false when it shows none.</summary>
+    public bool FollowHint()
+    {
+        Wait(GamePlayController.CHECK_CAN_MERGE_TIME + 1);
+        return TryHintedMerge();
+    }
+
+    /// <summary>The pair the board pulses now, as kind ids and statuses, or none.</summary>
+    public (string id, ITEM_STATUS first, ITEM_STATUS second)? HintedPair =>
+        Board.icCanMerge1 is { IsRemoved: false } a && Board.icCanMerge2 is { IsRemoved: false } b
+            ? (a.itemData.ID, a.itemData.ITEM_STATUS, b.itemData.ITEM_STATUS)
+            : null;
+
+    // The pair the board pulses: its first item is always free, dragged onto the second.
+    private bool TryHintedMerge()
+    {
+        if (Board.icCanMerge1 is not { IsRemoved: false } from || Board.icCanMerge2 is not { IsRemoved: false } to) return false;
+        if (from.itemData.ID != to.itemData.ID) return false;
+        Drag(from, to.itemData.Point);
+        return true;
+    }
+
+    // The pointing hand's producer: the tea chest while the first tasks wait.
+    private bool TryPointedProducer()
+    {
+        if (FreeCells() == 0 || Data.Energy <= 0 || !Data.IsDoneTask(GamePlayState.TASK_HINT_START) || Data.IsDoneTask(GamePlayState.TASK_HINT_END)) return false;
+        var chest = Live().FirstOrDefault(p => p.itemData.ID == GamePlayState.HINT_PRODUCER && p.itemData.CurrentItemCandrop > 0);
+        if (chest == null) return false;
+        TapToDrop(chest);
+        return true;
+    }
+
+    // With the board quiet, a player taps what can still drop, while a few cells stay free for merges.
+    private bool TryAnyProducer()
+    {
+        if (FreeCells() <= CRAMPED) return false;
+        var producer = Live().FirstOrDefault(p => p.isSource && p.itemData.CurrentItemCandrop > 0 && (PaysNoEnergy(p) || Data.Energy > 0));
+        if (producer == null) return false;
+        TapToDrop(producer);
         return true;
     }
 
@@ -383,6 +535,8 @@ public sealed class OpeningBot : IDisposable
     {
         Actions++;
         Wait(seconds);
+        if (Data.CanDropBubble) BubblesAllowedSeconds ??= PlaySeconds;
+        if (Board.CountBubbleItem() > 0) FirstBubbleSeconds ??= PlaySeconds;
     }
 
     /// <summary>Time passes on both clocks in frames; the top bar's once-a-second energy refill runs with it.</summary>
@@ -402,12 +556,25 @@ public sealed class OpeningBot : IDisposable
     /// <summary>The board scene opens afresh, as it does whenever the player comes from the house.</summary>
     private void OpenBoard()
     {
-        Board?.Stop();
+        LeaveBoard();
         Board = new GamePlayController { View = new RecordingBoardView(), ItemViewFactory = _ => new RecordingItemView() };
         GamePlayController.Instance = Board;
+        var root = new Node("Board");
+        var state = new GamePlayState(root, Board, new CheatController(0, 0, 1, 1), new Button("ShopButton", 0, 0, 1, 1), new Node("Offer"),
+            new Node("Toast"), new Label("Text", 0, 0, 1, 1, "", 10), Loop);
+        _screens = new ScreenStateMachine("Merge");
+        _screens.Add(state);
+        _screens.Add(new ScreenState("Away"));
         Board.Start();
-        Board.InitGameBoard();
+        _screens.ChangeState(GamePlayState.NAME);
+        MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnLoadingCompleted));
         Wait(FRAME);
+    }
+
+    private void LeaveBoard()
+    {
+        _screens?.ChangeState("Away");
+        Board?.Stop();
     }
 
     // ---- what the bot sees ----
@@ -452,9 +619,10 @@ public sealed class OpeningBot : IDisposable
 
     public void Dispose()
     {
-        Board?.Stop();
+        LeaveBoard();
         GamePlayController.Instance = null;
         TrackingHook.Instance = _savedTracking;
+        LocalizationService.Instance = _savedTexts;
         DecorationDataController.Instance = _savedDecor;
         ResourceHelper.Instance = _savedResources;
         PreferenceStore.Instance = _savedPrefs;

@@ -46,7 +46,7 @@ public class ChainListTests
         Assert.All(cobwebs.Drops, d => Assert.True(d.Sub!.Visible));
 
         var chest = ListItemInfoPanelController.Spawn(w.Screen, "23_6_1");
-        Assert.Equal(5, chest.Drops.Count);
+        Assert.Equal(6, chest.Drops.Count);
         Assert.All(chest.Drops, d => Assert.False(d.Sub!.Visible));
         Assert.Empty(w.B.Errors);
     }
