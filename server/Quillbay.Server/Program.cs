@@ -22,7 +22,7 @@ switch (command)
 {
     case "config":
         return await ConfigCommand.RunAsync(settings, settings.Words.Skip(1).ToList(), Console.Out, Console.Error);
-    case "serve" when settings.Words.Count == 1 || settings.Words.Count == 0:
+    case "serve" when settings.Words.Count <= 1:
         break;
     case "help" or "-h":
         Console.WriteLine(Usage.Text);

@@ -33,7 +33,9 @@ public partial class ServerProcessTests
         });
         try
         {
-            var baseAddress = await address.Task.WaitAsync(StartTimeout);
+            var started = await Task.WhenAny(address.Task, process.WaitForExitAsync(), Task.Delay(StartTimeout));
+            Assert.True(started == address.Task, $"the server did not say where it listens:\n{Snapshot(log)}");
+            var baseAddress = await address.Task;
             using var http = new HttpClient { BaseAddress = new Uri(baseAddress) };
             const string password = "hunter2-correct-horse";
             using var login = await http.PostAsJsonAsync("/api/providers/facebook/login", new { name = "Ann", password });
@@ -51,7 +53,7 @@ public partial class ServerProcessTests
             var keyFile = Path.Combine(folder, "signing.key");
             Assert.True(File.Exists(Path.Combine(folder, "quillbay.db")));
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
-            var text = log.ToString();
+            var text = Snapshot(log);
             foreach (var secret in new[] { password, accessToken, sessionToken, File.ReadAllText(keyFile).Trim() })
                 Assert.DoesNotContain(secret, text);
         }
@@ -60,6 +62,11 @@ public partial class ServerProcessTests
             if (!process.HasExited) process.Kill();
             if (Directory.Exists(home)) Directory.Delete(home, recursive: true);
         }
+    }
+
+    private static string Snapshot(StringBuilder log)
+    {
+        lock (log) return log.ToString();
     }
 
     private static Process Start(string dataHome, Action<string> onLine)
