@@ -1,0 +1,32 @@
+using System.Text.Json;
+using Quillbay.Server.Http;
+using Quillbay.Server.Storage;
+
+namespace Quillbay.Server.Endpoints;
+
+/// <summary>
+/// POST /api/user/event: one tracking record, a JSON object whose values are all texts, with at least
+/// "name" and "value". Stored as it comes; the game reads nothing back.
+/// </summary>
+public static class EventEndpoints
+{
+    private const int MaxFieldLength = 1024;
+
+    public static void MapEvents(this IEndpointRouteBuilder app, TrackingEvents events) =>
+        app.MapPost("/api/user/event", async (HttpRequest request) =>
+        {
+            var (body, error) = await RequestJson.ReadObjectAsync(request);
+            if (body is null) return error!;
+            var name = body.String("name", MaxFieldLength);
+            var value = body.String("value", MaxFieldLength);
+            if (name is null || value is null || !AllTexts(body))
+                return Reply.BadRequest("expected a tracking record: an object of texts with \"name\" and \"value\"");
+
+            var deviceId = body.String("deviceId", MaxFieldLength) ?? "";
+            await events.AddAsync(deviceId, name, value, body.Text, request.HttpContext.RequestAborted);
+            return Results.NoContent();
+        });
+
+    private static bool AllTexts(JsonBody body) =>
+        body.Root.EnumerateObject().All(member => member.Value.ValueKind == JsonValueKind.String);
+}
