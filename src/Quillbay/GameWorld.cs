@@ -16,8 +16,9 @@ namespace Quillbay;
 
 /// <summary>
 /// The composition root: builds every controller of one run with its clock, data folder, remote
-/// configuration and sound channels, registers the scenes and opens the start scene. When the start scene
-/// is in, the controllers run their registration steps, and start-up takes its course from there.
+/// configuration and sound channels, registers the game's content with the engine and the scenes, and
+/// opens the start scene. When the start scene is in, the controllers run their registration steps, and
+/// start-up takes its course from there.
 /// <see cref="Step"/> is the game's part of a frame. A test builds a world, steps it and disposes it.
 /// </summary>
 public sealed class GameWorld : IDisposable
@@ -47,6 +48,7 @@ public sealed class GameWorld : IDisposable
 
     public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null)
     {
+        GameContent.Register();
         Clock = clock;
         ToolHelper.Clock = clock;
         Folder = DataFolder.Resolve(dataDir);
