@@ -95,6 +95,7 @@ public sealed class GameWorld : IDisposable
     /// </summary>
     public static GameWorld Create(RunOptions options)
     {
+        GameContent.Register();
         var output = AudioOutput.Instance ?? new AudioOutput();
         RegisterClips(output);
         var remote = options.Server is null ? null : new HttpRemoteConfig(options.Server);
