@@ -51,10 +51,10 @@ public sealed class GameWorld : IDisposable
         GameContent.Register();
         Clock = clock;
         ToolHelper.Clock = clock;
-        Folder = DataFolder.Resolve(dataDir);
+        Folder = DataFolder.Resolve(dataDir, GameNames.DATA_FOLDER);
         Directory.CreateDirectory(Folder);
         PlatformInfo.SetUp(Folder);
-        Log.Info($"Quillbay {PlatformInfo.ApplicationVersion}, data folder {Folder}");
+        Log.Info($"{GameNames.PRODUCT} {PlatformInfo.ApplicationVersion}, data folder {Folder}");
 
         Prefs = new PreferenceStore(Folder, clock);
         PreferenceStore.Instance = Prefs;
@@ -108,7 +108,8 @@ public sealed class GameWorld : IDisposable
     /// <summary>What the host needs to open the window: title, font, atlas, the remembered window size, and the save at exit.</summary>
     public HostSettings HostSettings() => new()
     {
-        FontPath = AssetPaths.GameFontPath(),
+        Title = GameNames.PRODUCT,
+        FontPath = GameNames.FontPath(),
         AtlasDirectory = AtlasDirectory,
         SavedWindowSize = SavedWindowSize(),
         SaveWindowSize = (w, h) =>
