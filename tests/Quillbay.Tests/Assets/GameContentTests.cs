@@ -1,11 +1,12 @@
 using System.Text.Json;
 using Quillbay.Engine.Assets;
+using Quillbay.Engine.UI;
 using Quillbay.Flow;
 using Quillbay.Platform;
 
 namespace Quillbay.Tests.Assets;
 
-/// <summary>What the game hands the engine at start: its folder, font and string tables.</summary>
+/// <summary>What the game hands the engine at start: its folder, font, colours and string tables.</summary>
 public sealed class GameContentTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("qb-names").FullName;
@@ -36,6 +37,17 @@ public sealed class GameContentTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(semiBold)!);
         File.WriteAllText(semiBold, "");
         Assert.Equal(semiBold, GameNames.FindFont(_dir));
+    }
+
+    [Fact]
+    public void ControlsMadeAfterTheStartWearTheHouseColours()
+    {
+        GameContent.Register();
+
+        Assert.Equal(Palette.Leaf, new Button("Go").Color);
+        Assert.Equal(Palette.Cocoa, new Label("Text").Color);
+        Assert.Equal((Palette.Cream, Palette.CreamEdge), (new Panel("Card").Color, new Panel("Card").OutlineColor));
+        Assert.Equal((Palette.Canvas, Palette.BackdropBottom), (Theme.Canvas, Theme.BackdropBottom));
     }
 
     [Fact]
