@@ -1,6 +1,7 @@
 using Quillbay.Engine;
 using Quillbay.Engine.Host;
 using Quillbay.Engine.UI;
+using Quillbay.Platform;
 
 namespace Quillbay.Desktop;
 
@@ -29,7 +30,7 @@ public static class Program
         }
         catch (Exception e)
         {
-            Log.Error("Quillbay stopped", e);
+            Log.Error($"{GameNames.PRODUCT} stopped", e);
             return 1;
         }
         finally

@@ -16,8 +16,9 @@ namespace Quillbay;
 
 /// <summary>
 /// The composition root: builds every controller of one run with its clock, data folder, remote
-/// configuration and sound channels, registers the scenes and opens the start scene. When the start scene
-/// is in, the controllers run their registration steps, and start-up takes its course from there.
+/// configuration and sound channels, registers the game's content with the engine and the scenes, and
+/// opens the start scene. When the start scene is in, the controllers run their registration steps, and
+/// start-up takes its course from there.
 /// <see cref="Step"/> is the game's part of a frame. A test builds a world, steps it and disposes it.
 /// </summary>
 public sealed class GameWorld : IDisposable
@@ -47,12 +48,13 @@ public sealed class GameWorld : IDisposable
 
     public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null)
     {
+        GameContent.Register();
         Clock = clock;
         ToolHelper.Clock = clock;
-        Folder = DataFolder.Resolve(dataDir);
+        Folder = DataFolder.Resolve(dataDir, GameNames.DATA_FOLDER);
         Directory.CreateDirectory(Folder);
         PlatformInfo.SetUp(Folder);
-        Log.Info($"Quillbay {PlatformInfo.ApplicationVersion}, data folder {Folder}");
+        Log.Info($"{GameNames.PRODUCT} {PlatformInfo.ApplicationVersion}, data folder {Folder}");
 
         Prefs = new PreferenceStore(Folder, clock);
         PreferenceStore.Instance = Prefs;
@@ -93,6 +95,7 @@ public sealed class GameWorld : IDisposable
     /// </summary>
     public static GameWorld Create(RunOptions options)
     {
+        GameContent.Register();
         var output = AudioOutput.Instance ?? new AudioOutput();
         RegisterClips(output);
         var remote = options.Server is null ? null : new HttpRemoteConfig(options.Server);
@@ -105,7 +108,8 @@ public sealed class GameWorld : IDisposable
     /// <summary>What the host needs to open the window: title, font, atlas, the remembered window size, and the save at exit.</summary>
     public HostSettings HostSettings() => new()
     {
-        FontPath = AssetPaths.GameFontPath(),
+        Title = GameNames.PRODUCT,
+        FontPath = GameNames.FontPath(),
         AtlasDirectory = AtlasDirectory,
         SavedWindowSize = SavedWindowSize(),
         SaveWindowSize = (w, h) =>

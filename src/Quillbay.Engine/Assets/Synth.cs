@@ -5,7 +5,7 @@ namespace Quillbay.Engine.Assets;
 /// sound ends softly; a wrapping buffer folds what rings past its end back onto its start, which is what
 /// makes the music loops join without a seam.
 /// </summary>
-internal sealed class Synth
+public sealed class Synth
 {
     public const int SampleRate = 44100;
 

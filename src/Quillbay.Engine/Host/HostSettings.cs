@@ -5,7 +5,8 @@ namespace Quillbay.Engine.Host;
 /// <summary>What the game tells the host before it opens the window.</summary>
 public sealed class HostSettings
 {
-    public string Title { get; init; } = "Quillbay";
+    /// <summary>The window title.</summary>
+    public string Title { get; init; } = "Game";
 
     /// <summary>The window size remembered from the last run, or null for the default (portrait, ~90 % of the screen height).</summary>
     public (int Width, int Height)? SavedWindowSize { get; init; }

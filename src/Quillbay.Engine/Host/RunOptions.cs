@@ -5,7 +5,8 @@ namespace Quillbay.Engine.Host;
 /// <summary>
 /// The command line: --data-dir DIR, --server URL, --seed N, --window WxH, --headless, --frames N,
 /// --screenshot FILE, --script FILE, --ui-map FILE, --log FILE, --help. A bad value leaves a message in
-/// <see cref="Error"/>; the host then prints it and exits with code 2.
+/// <see cref="Error"/>; the host then prints it and exits with code 2. --server is only checked to be an http or
+/// https address: what is found there is the game's business.
 /// </summary>
 public sealed class RunOptions
 {

@@ -6,8 +6,9 @@ namespace Quillbay.Engine.Host;
 
 /// <summary>
 /// Writes what is on screen as JSON, for scripts and tools that drive the game from outside: every visible
-/// named node with its path, kind, rectangle in window pixels, text, and for item views their item id and
-/// status. Nodes scrolled out of a clipping parent are left out. The file is replaced atomically.
+/// named node with its path, kind, rectangle in window pixels, text, and the properties a node reports of its
+/// own (<see cref="IUiMapProperties"/>). Nodes scrolled out of a clipping parent are left out. The file is
+/// replaced atomically.
 /// </summary>
 public sealed class UiMapWriter
 {
@@ -86,11 +87,7 @@ public sealed class UiMapWriter
         if (node.RaycastTarget) w.WriteBoolean("interactable", node.IsInteractableInTree);
         if (node is Toggle toggle) w.WriteBoolean("on", toggle.IsOn);
         if (node is ProgressBar bar) w.WriteNumber("value", MathF.Round(bar.Value, 3));
-        if (node is IUiMapItem item)
-        {
-            if (item.ItemId is not null) w.WriteString("itemId", item.ItemId);
-            if (item.ItemStatus is not null) w.WriteString("itemStatus", item.ItemStatus);
-        }
+        if (node is IUiMapProperties own) own.WriteUiMapProperties(new UiMapProperties(w));
         w.WriteEndObject();
     }
 

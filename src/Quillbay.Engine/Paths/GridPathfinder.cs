@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quillbay.Engine.Paths;
 
 /// <summary>
-/// A* on a grid of walkable cells, for the household characters walking about the house. Steps go to the
+/// A* on a grid of walkable cells, for characters walking about a room or a map. Steps go to the
 /// 4 side neighbours, or also to the 4 diagonal ones; a diagonal step never cuts the corner of a wall.
 /// The grid can sit anywhere on the canvas (<see cref="Origin"/>, <see cref="CellSize"/>) so characters
 /// ask for a path between canvas points.

@@ -6,7 +6,7 @@ namespace Quillbay.Engine.Rendering;
 /// <summary>
 /// Walks the same tree as the window renderer without painting anything. It counts what would be drawn, so tests
 /// can see that hidden nodes cost nothing and that cached layers are redrawn only when they changed.
-/// Text is measured with a fixed average glyph width, close enough to Fredoka for layout.
+/// Text is measured with a fixed average glyph width, close enough to a rounded game font for layout.
 /// </summary>
 public sealed class HeadlessRenderer : IDrawContext
 {

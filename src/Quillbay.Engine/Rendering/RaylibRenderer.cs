@@ -44,14 +44,14 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
         _box = box;
         Time = time;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(C(Palette.BackdropBottom));
+        Raylib.ClearBackground(C(Theme.BackdropBottom));
         DrawBackdrop(box);
         _camera = new Camera2D(box.Offset, Vector2.Zero, 0, box.Scale);
         Raylib.BeginMode2D(_camera);
         _pxOffset = box.Offset;
         _pxScale = box.Scale;
         _clipDepth = _clipBase = 0;
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight), C(Palette.Canvas));
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight), C(Theme.Canvas));
     }
 
     public void EndFrame()
@@ -176,7 +176,7 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
         if (!box.HasMargins) return;
         var w = box.WindowWidth;
         var h = box.WindowHeight;
-        Raylib.DrawRectangleGradientEx(new Rectangle(0, 0, w, h), C(Palette.BackdropTop), C(Palette.BackdropBottom), C(Palette.BackdropTop), C(Palette.BackdropBottom));
+        Raylib.DrawRectangleGradientEx(new Rectangle(0, 0, w, h), C(Theme.BackdropTop), C(Theme.BackdropBottom), C(Theme.BackdropTop), C(Theme.BackdropBottom));
         for (var i = 0; i < Bubbles.Length; i += 3)
             Raylib.DrawCircleV(new Vector2(Bubbles[i] * w, Bubbles[i + 1] * h), Bubbles[i + 2] * h, new Color(255, 255, 255, 46));
         var canvas = box.CanvasRect;

@@ -20,7 +20,7 @@ public sealed class Scene
     /// <summary>True for scenes loaded through the addressable loader, false for plain scenes of the build.</summary>
     public bool IsAddressable { get; }
 
-    /// <summary>The scene's screen tree. It has no name of its own, so paths inside start with its children ("Board/Cell_3_2").</summary>
+    /// <summary>The scene's screen tree. It has no name of its own, so paths inside start with its children ("Grid/Cell_3_2").</summary>
     public Node Root { get; } = new("");
 
     /// <summary>True once the scene has been activated: its root is drawn and hit until it unloads.</summary>

@@ -1,7 +1,7 @@
 namespace Quillbay.Engine;
 
 /// <summary>
-/// The two clocks of a frame. Game time follows <see cref="TimeScale"/> (a tutorial dialog sets it to 0 to
+/// The two clocks of a frame. Game time follows <see cref="TimeScale"/> (a modal dialog may set it to 0 to
 /// freeze the world); real time always moves, so count-downs and loading screens keep going while paused.
 /// </summary>
 public sealed class GameTime

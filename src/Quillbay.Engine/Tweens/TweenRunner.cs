@@ -86,7 +86,7 @@ public sealed class TweenRunner
             p => setter(Math.Clamp(from + (to - from) * p, 0f, 1f)), DefaultEase));
     }
 
-    /// <summary>Counts whole numbers (coin totals ticking up); the setter hears each number once, the last one being <paramref name="to"/>.</summary>
+    /// <summary>Counts whole numbers (a score ticking up); the setter hears each number once, the last one being <paramref name="to"/>.</summary>
     public Tween Count(int from, int to, double duration, Action<int> setter)
     {
         var last = from;

@@ -10,7 +10,7 @@ namespace Quillbay.Engine.UI;
 /// </summary>
 public class Button : Node
 {
-    private Rgba _color = Palette.Leaf;
+    private Rgba _color = Theme.Accent;
     private float _cornerRadius = 24, _edgeDepth = 7;
     private bool _hovered, _held;
     private Label? _label;
@@ -170,7 +170,7 @@ public class Button : Node
 
     private Rgba FaceColor()
     {
-        if (!IsInteractableInTree) return Palette.Stone;
+        if (!IsInteractableInTree) return Theme.Muted;
         if (IsPressed) return _color.Shade(-0.08f);
         return _hovered ? _color.Shade(0.1f) : _color;
     }

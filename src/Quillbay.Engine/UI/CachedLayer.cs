@@ -1,7 +1,7 @@
 namespace Quillbay.Engine.UI;
 
 /// <summary>
-/// A subtree painted once into an off-screen picture and then drawn as that picture every frame. The board's
+/// A subtree painted once into an off-screen picture and then drawn as that picture every frame. Grids of
 /// cells, backgrounds and panel frames live in these: anything inside that changes marks the layer dirty
 /// (the node setters do it), and only then is it painted again. Moving or fading the layer itself is free.
 /// </summary>

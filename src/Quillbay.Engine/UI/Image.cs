@@ -12,7 +12,7 @@ public class Image : Node
     private string? _sprite;
     private Rgba _color = Rgba.White;
     private float _cornerRadius, _outlineWidth, _shadowSize;
-    private Rgba _outlineColor = Palette.CreamEdge;
+    private Rgba _outlineColor = Theme.PanelEdge;
     private Vector2 _shadowOffset = new(0, 6);
     private bool _preserveAspect = true;
 
@@ -20,7 +20,7 @@ public class Image : Node
 
     public Image(string name, float x, float y, float w, float h) : base(name, x, y, w, h) { }
 
-    /// <summary>Atlas sprite name ("icon_3_1_1"); null draws a flat shape in <see cref="Color"/>.</summary>
+    /// <summary>Atlas sprite name ("icon_star"); null draws a flat shape in <see cref="Color"/>.</summary>
     public string? Sprite { get => _sprite; set => Set(ref _sprite, value); }
 
     /// <summary>Fill colour of the shape, or the tint of the sprite.</summary>
@@ -70,7 +70,7 @@ public class Image : Node
         {
             var grow = size * i / steps;
             var r = rect.Offset(offset.X, offset.Y).Inflate(grow - size * 0.5f);
-            ctx.FillRect(r, radius + grow, Palette.Shadow.WithAlpha(baseAlpha));
+            ctx.FillRect(r, radius + grow, Theme.Shadow.WithAlpha(baseAlpha));
         }
     }
 }

@@ -13,10 +13,10 @@ public class Label : Node
     private const float LineSpacing = 1.18f;
     private string _text = "";
     private float _fontSize = 32;
-    private Rgba _color = Palette.Cocoa;
+    private Rgba _color = Theme.Text;
     private TextAlign _hAlign = TextAlign.Center, _vAlign = TextAlign.Center;
     private bool _wrap, _shrinkToFit;
-    private Rgba _outlineColor = Palette.Cocoa, _shadowColor = new(0, 0, 0, 70);
+    private Rgba _outlineColor = Theme.Text, _shadowColor = new(0, 0, 0, 70);
     private float _outlineWidth, _shadowDistance;
 
     private readonly List<TextRun> _lines = new();

@@ -5,7 +5,7 @@ namespace Quillbay.Engine.UI;
 
 /// <summary>
 /// A named element of the screen tree. Positions are in the 720 × 1280 logical canvas, relative to the parent.
-/// Every control a player can press has a stable path name made of its ancestors' names ("TopBar/EnergyButton").
+/// Every control a player can press has a stable path name made of its ancestors' names ("Menu/PlayButton").
 /// Children draw in the order they were added, re-ordered by <see cref="SortKey"/> (lower first); later ones
 /// draw on top and are hit first.
 /// </summary>

@@ -6,7 +6,7 @@ namespace Quillbay.Engine.UI;
 public class ProgressBar : Node
 {
     private float _value;
-    private Rgba _back = Palette.Track, _fill = Palette.Leaf;
+    private Rgba _back = Theme.Track, _fill = Theme.Accent;
 
     public ProgressBar(string name) : base(name) { }
 

@@ -97,7 +97,7 @@ public class TextField : Node
         var k = t.Scale.Y;
         var a = t.Alpha;
         ctx.FillRect(rect, 18 * k, Rgba.White.Multiply(Tint).WithAlpha(a));
-        ctx.StrokeRect(rect, 18 * k, 3 * k, (_focused ? Palette.Sky : Palette.CreamEdge).WithAlpha(a));
+        ctx.StrokeRect(rect, 18 * k, 3 * k, (_focused ? Theme.Focus : Theme.PanelEdge).WithAlpha(a));
         var size = _fontSize * k;
         var pad = 18 * k;
         var inner = rect.Inflate(-pad) with { Y = rect.Y, H = rect.H };
@@ -107,7 +107,7 @@ public class TextField : Node
         if (_focused && (int)(ctx.Time * 2) % 2 == 0)
         {
             var cx = MathF.Min(inner.X + textWidth, inner.Right - 3 * k);
-            ctx.FillRect(new RectF(cx + 2 * k, y, 3 * k, size), 1.5f * k, Palette.Cocoa.WithAlpha(a));
+            ctx.FillRect(new RectF(cx + 2 * k, y, 3 * k, size), 1.5f * k, Theme.Text.WithAlpha(a));
         }
         ctx.PopClip();
     }
@@ -117,7 +117,7 @@ public class TextField : Node
         if (_text.Length == 0)
         {
             if (_placeholder.Length > 0)
-                ctx.DrawText(_placeholderRun ??= new TextRun(_placeholder), new Vector2(inner.X, y), size, Palette.Stone.WithAlpha(a));
+                ctx.DrawText(_placeholderRun ??= new TextRun(_placeholder), new Vector2(inner.X, y), size, Theme.Muted.WithAlpha(a));
             return 0;
         }
         var run = _run ??= new TextRun(_text.ToString());
@@ -127,7 +127,7 @@ public class TextField : Node
             run.MeasuredSize = size;
         }
         var x = run.Width > inner.W - 6 ? inner.Right - 6 - run.Width : inner.X;
-        ctx.DrawText(run, new Vector2(x, y), size, Palette.Cocoa.WithAlpha(a));
+        ctx.DrawText(run, new Vector2(x, y), size, Theme.Text.WithAlpha(a));
         return MathF.Min(run.Width, inner.W - 6);
     }
 }

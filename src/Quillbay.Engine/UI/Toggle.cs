@@ -21,9 +21,9 @@ public class Toggle : Node
 
     public bool IsOn { get => _isOn; set => Set(ref _isOn, value); }
 
-    public Rgba OnColor { get; set; } = Palette.Leaf;
+    public Rgba OnColor { get; set; } = Theme.Accent;
 
-    public Rgba OffColor { get; set; } = Palette.Stone;
+    public Rgba OffColor { get; set; } = Theme.Muted;
 
     protected internal override void OnClick(PointerEventData e)
     {
@@ -37,13 +37,13 @@ public class Toggle : Node
         var rect = t.Rect(Size);
         var a = t.Alpha;
         var track = (_isOn ? OnColor : OffColor).Multiply(Tint);
-        if (!IsInteractableInTree) track = Palette.Stone.Shade(0.3f);
+        if (!IsInteractableInTree) track = Theme.Muted.Shade(0.3f);
         ctx.FillRect(rect, rect.H / 2, track.Shade(-0.2f).WithAlpha(a));
         ctx.FillRect(rect.Inflate(-rect.H * 0.06f) with { H = rect.H * 0.82f }, rect.H / 2, track.WithAlpha(a));
         var r = rect.H * 0.38f;
         var cx = _isOn ? rect.Right - rect.H / 2 : rect.X + rect.H / 2;
         var c = new Vector2(cx, rect.Y + rect.H / 2);
-        ctx.FillCircle(c + new Vector2(0, r * 0.15f), r * 1.04f, Palette.Shadow.WithAlpha(0.25f * a));
+        ctx.FillCircle(c + new Vector2(0, r * 0.15f), r * 1.04f, Theme.Shadow.WithAlpha(0.25f * a));
         ctx.FillCircle(c, r, Rgba.White.WithAlpha(a));
     }
 }

@@ -48,7 +48,7 @@ public sealed class UIRoot
     }
 
     /// <summary>
-    /// Finds a node by path name ("TopBar/EnergyButton"), top layer first. A path may leave out the layer root's
+    /// Finds a node by path name ("Menu/PlayButton"), top layer first. A path may leave out the layer root's
     /// name or include it.
     /// </summary>
     public Node? Find(string path)

@@ -25,7 +25,7 @@ public static class PlatformInfo
 
     public static string PersistentDataPath
     {
-        get => _persistentDataPath ??= DataFolder.Resolve(null);
+        get => _persistentDataPath ??= DataFolder.Resolve(null, GameNames.DATA_FOLDER);
         set => SetUp(value);
     }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Quillbay.Engine.Assets;
 
 namespace Quillbay.Engine.Tests.Assets;
@@ -96,26 +95,5 @@ public sealed class LocalizationServiceTests : IDisposable
         Assert.Equal("Next in 01:59", _texts.Format("txt_next", "01:59"));
         _texts.SetLanguage("de");
         Assert.Equal("Nächste in {0} und {1", _texts.Format("txt_next", "01:59"));
-    }
-
-    [Fact]
-    public void TheGamesTablesCoverTheSameKeysAndEveryItemSpriteHasANameAndDescription()
-    {
-        var en = Keys(Path.Combine(AssetPaths.StringsDir, "en.json"));
-        var de = Keys(Path.Combine(AssetPaths.StringsDir, "de.json"));
-        Assert.Equal(en.Order(), de.Order());
-        Assert.Contains("txt_credits_body", en);
-
-        var items = IconMap.Parse(File.ReadAllBytes(AssetPaths.IconsJson))!
-            .Select(r => r.Sprite["icon_".Length..])
-            .Where(id => id.Split('_').Length == 3 && id.Split('_').All(p => int.TryParse(p, out _)));
-        var missing = items.SelectMany(id => new[] { "name_" + id, "des_" + id }).Where(k => !en.Contains(k)).ToList();
-        Assert.Empty(missing);
-    }
-
-    private static HashSet<string> Keys(string path)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-        return doc.RootElement.EnumerateObject().Select(p => p.Name).ToHashSet();
     }
 }

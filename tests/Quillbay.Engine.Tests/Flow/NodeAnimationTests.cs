@@ -10,6 +10,15 @@ public class NodeAnimationTests
     private readonly EngineLoop _loop = new(new ManualClock());
     private readonly Node _panel = new("panel") { Scale = new Vector2(2, 2), Position = new Vector2(100, 200), Size = new Vector2(300, 100) };
 
+    // Presets a game would register, made of the engine's shapes: a slide out to the left and a fade away.
+    static NodeAnimationTests()
+    {
+        NodeAnimations.Register("SlideInFromLeft", (t, n, r) => AnimationShapes.SlideIn(t, n, r, AnimationShapes.SlideOffset(n, new Vector2(-1, 0)), 0.35));
+        NodeAnimations.Register("SlideOffLeft", (t, n, r) => AnimationShapes.SlideOut(t, n, r, AnimationShapes.SlideOffset(n, new Vector2(-1, 0)), 0.3), endsAway: true);
+        NodeAnimations.Register("FadeAway", (t, n, r) => AnimationShapes.FadeCover(t, n, r.ShownAlpha, 0f, 0.4, Ease.InQuad), endsAway: true);
+        NodeAnimations.Register("Float", (t, n, r) => AnimationShapes.Drift(t, n, r, new Vector2(0, -6), 1.0));
+    }
+
     private void Seconds(double s)
     {
         for (var i = 0; i < (int)Math.Round(s / 0.05); i++) _loop.Step(0.05);
@@ -43,9 +52,7 @@ public class NodeAnimationTests
     [Theory]
     [InlineData("Idle")]
     [InlineData("Pulse")]
-    [InlineData("ItemMergeOn")]
-    [InlineData("ItemTouchIdle")]
-    [InlineData("ItemBubble")]
+    [InlineData("Float")]
     public void Looping_animations_keep_playing_and_stop_back_at_rest(string name)
     {
         NodeAnimations.Play(_panel, name);
@@ -63,14 +70,7 @@ public class NodeAnimationTests
     [Theory]
     [InlineData("Pop")]
     [InlineData("Shake")]
-    [InlineData("TaskComplete")]
-    [InlineData("ItemMergeDone")]
-    [InlineData("Next")]
-    [InlineData("press")]
-    [InlineData("StarFlash")]
-    [InlineData("LeftOn")]
-    [InlineData("BottomRightOn")]
-    [InlineData("NotiOn")]
+    [InlineData("SlideInFromLeft")]
     public void One_shot_animations_end_back_at_rest(string name)
     {
         var length = NodeAnimations.Length(name);
@@ -87,7 +87,7 @@ public class NodeAnimationTests
     [Fact]
     public void A_slide_off_leaves_the_node_beyond_its_own_width_and_faded()
     {
-        NodeAnimations.Play(_panel, "LeftOff");
+        NodeAnimations.Play(_panel, "SlideOffLeft");
         Seconds(0.4);
         Assert.True(_panel.Position.X <= 100 - 300);
         Assert.Equal(0f, _panel.Alpha);
@@ -97,8 +97,8 @@ public class NodeAnimationTests
     public void Double_speed_halves_the_time_left_and_replacing_drops_the_old_completion()
     {
         var oldDone = false;
-        NodeAnimations.Play(_panel, "TaskComplete", () => oldDone = true);
-        NodeAnimations.Play(_panel, "open", speed: 2f);
+        NodeAnimations.Play(_panel, "Pop", () => oldDone = true);
+        NodeAnimations.Play(_panel, "FadeAway", speed: 2f);
         Assert.Equal(0.2, NodeAnimations.RemainingTime(_panel), 6);
         Seconds(1);
         Assert.False(oldDone);

@@ -53,15 +53,14 @@ public sealed class RunEndTests
         Directory.Delete(dir, true);
     }
 
-    // An item view whose id cannot be read once it breaks: the ui map's writer, outside the frame's guards, fails.
-    private sealed class FailingItem : Node, IUiMapItem
+    // A view whose properties cannot be read once it breaks: the ui map's writer, outside the frame's guards, fails.
+    private sealed class FailingItem : Node, IUiMapProperties
     {
         public FailingItem() : base("Item", 10, 10, 100, 100) { }
 
         public bool Broken { get; set; }
 
-        public string? ItemId => Broken ? throw new InvalidOperationException("the view lost its record") : "1_1_1";
-
-        public string? ItemStatus => null;
+        public void WriteUiMapProperties(UiMapProperties properties) =>
+            properties.Add("kind", Broken ? throw new InvalidOperationException("the view lost its record") : "apple");
     }
 }

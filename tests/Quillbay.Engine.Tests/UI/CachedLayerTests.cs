@@ -45,7 +45,7 @@ public sealed class CachedLayerTests
         Frame(f, r);
         switch (change)
         {
-            case "child colour": cell.Color = Palette.Sky; break;
+            case "child colour": cell.Color = Theme.Focus; break;
             case "child added": board.Add(new Image("Cell_1_0")); break;
             case "child removed": cell.Destroy(); break;
             case "layer moved": board.Position = new Vector2(0, 300); break;

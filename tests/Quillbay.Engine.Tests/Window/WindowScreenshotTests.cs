@@ -19,7 +19,7 @@ public sealed class WindowScreenshotTests
         ui.Layers.Add(DemoScreen.Build());
         var saved = (0, 0);
         var host = new GameHost(RunOptions.Parse(new[] { "--window", "1000x1000", "--frames", "20", "--screenshot", shot, "--script", script }), ui,
-            new HostSettings { FontPath = DemoScreen.FontPath(), SaveWindowSize = (w, h) => saved = (w, h) });
+            new HostSettings { SaveWindowSize = (w, h) => saved = (w, h) });
 
         Assert.Equal(0, host.Run(_ => { }));
 

@@ -3,6 +3,7 @@ using Quillbay.Engine.Assets;
 using Quillbay.Engine.Host;
 using Quillbay.Engine.UI;
 using Quillbay.Hud;
+using Quillbay.Platform;
 using SkiaSharp;
 using static Quillbay.Tests.Tasks.TaskWorld;
 
@@ -43,7 +44,7 @@ public sealed class HudScreenshotTests : IDisposable
         var shot = Path.Combine(_dir, "hud.png");
         var atlas = AtlasBuilder.BuildOrLoad(AssetPaths.IconsJson, Path.Combine(_dir, "cache"));
         var host = new GameHost(RunOptions.Parse(new[] { "--window", "720x1280", "--frames", "50", "--screenshot", shot }), _w.Ui,
-            new HostSettings { FontPath = AssetPaths.GameFontPath(), AtlasDirectory = atlas is null ? null : Path.Combine(_dir, "cache") });
+            new HostSettings { FontPath = GameNames.FontPath(), AtlasDirectory = atlas is null ? null : Path.Combine(_dir, "cache") });
 
         Assert.Equal(0, host.Run(dt =>
         {

@@ -1,3 +1,4 @@
+using Quillbay.Board.Views;
 using Quillbay.Core;
 using Quillbay.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Quillbay.Board.Inventory;
 /// on the board. The chain list of the information panel uses the same entry for a kind, greyed under a
 /// cobweb while the player has not made it yet.
 /// </summary>
-public sealed class InventoryItemController : Node, IUiMapItem
+public sealed class InventoryItemController : Node, IUiMapProperties
 {
     public const float EntrySize = InventoryPanelController.SlotSize;
 
@@ -33,6 +34,8 @@ public sealed class InventoryItemController : Node, IUiMapItem
     public string? ItemId => _itemId;
 
     public string? ItemStatus => iid?.ITEM_STATUS.ToString();
+
+    public void WriteUiMapProperties(UiMapProperties properties) => ItemUiMap.Write(properties, ItemId, ItemStatus);
 
     /// <summary>Shows a kind, nothing more.</summary>
     public void SetUpData(string IDItem) => SetUpData(IDItem, false);

@@ -1,6 +1,7 @@
+using Quillbay.Board.Views;
 using Quillbay.Core;
-using Quillbay.House;
 using Quillbay.Engine.UI;
+using Quillbay.House;
 using Quillbay.Services;
 
 namespace Quillbay.Board.Inventory;
@@ -10,7 +11,7 @@ namespace Quillbay.Board.Inventory;
 /// when more wait behind it. A tap puts that reward on a random free cell; the corner hides when the queue
 /// is empty.
 /// </summary>
-public sealed class ItemInQueueController : Button, IUiMapItem
+public sealed class ItemInQueueController : Button, IUiMapProperties
 {
     public const float BadgeSize = 40;
 
@@ -36,6 +37,8 @@ public sealed class ItemInQueueController : Button, IUiMapItem
     public string? ItemId => Visible ? iid?.ID : null;
 
     public string? ItemStatus => Visible ? iid?.ITEM_STATUS.ToString() : null;
+
+    public void WriteUiMapProperties(UiMapProperties properties) => ItemUiMap.Write(properties, ItemId, ItemStatus);
 
     /// <summary>Shows <paramref name="first"/> with the queue's length, or hides for none.</summary>
     public void SetUpData(IngameItemData? first, int count)

@@ -13,7 +13,7 @@ namespace Quillbay.Board.Views;
 /// (<see cref="IsBusy"/> false) once its flight, effect and animation are over, so the board can paint it
 /// back into the cached picture.
 /// </summary>
-public sealed class ItemView : Node, IItemView, IUiMapItem
+public sealed class ItemView : Node, IItemView, IUiMapProperties
 {
     public const float ViewSize = BoardScreen.CellSize;
     public const float IconSize = 58;
@@ -93,6 +93,8 @@ public sealed class ItemView : Node, IItemView, IUiMapItem
     public string? ItemId => _itemId;
 
     public string? ItemStatus => _itemId is null ? null : _status.ToString();
+
+    public void WriteUiMapProperties(UiMapProperties properties) => ItemUiMap.Write(properties, ItemId, ItemStatus);
 
     /// <summary>True while the view moves: flying, lifted, sparkling or playing an animation other than the rest pose.</summary>
     public bool IsBusy =>

@@ -2,6 +2,7 @@ using Quillbay.Board;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.Host;
 using Quillbay.Engine.UI;
+using Quillbay.Platform;
 using SkiaSharp;
 
 namespace Quillbay.Tests.Board.Info;
@@ -27,7 +28,7 @@ public sealed class InfoPanelWindowTests
         w.Press("Board/Info/InfoButton");
 
         var host = new GameHost(RunOptions.Parse(new[] { "--window", "540x960", "--frames", "40", "--screenshot", shot }), w.UI,
-            new HostSettings { FontPath = AssetPaths.GameFontPath(), AtlasDirectory = atlasDir });
+            new HostSettings { FontPath = GameNames.FontPath(), AtlasDirectory = atlasDir });
         Assert.Equal(0, host.Run(dt => w.B.Loop.Step(dt)));
 
         using var bitmap = SKBitmap.Decode(shot);

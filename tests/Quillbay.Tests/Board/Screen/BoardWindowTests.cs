@@ -2,6 +2,7 @@ using Quillbay.Board;
 using Quillbay.Core;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.Host;
+using Quillbay.Platform;
 using Quillbay.Tests.Board.Info;
 using SkiaSharp;
 
@@ -24,7 +25,7 @@ public sealed class BoardWindowTests
         AtlasBuilder.BuildOrLoad(AssetPaths.IconsJson, atlasDir);
 
         var host = new GameHost(RunOptions.Parse(new[] { "--window", "540x960", "--frames", "30", "--screenshot", shot }), w.UI,
-            new HostSettings { FontPath = AssetPaths.GameFontPath(), AtlasDirectory = atlasDir });
+            new HostSettings { FontPath = GameNames.FontPath(), AtlasDirectory = atlasDir });
         Assert.Equal(0, host.Run(dt => w.World.Step(dt)));
 
         using var bitmap = SKBitmap.Decode(shot);

@@ -1,10 +1,10 @@
+using Quillbay.Engine;
 using Quillbay.Engine.Assets;
 using SkiaSharp;
 
-namespace Quillbay.Engine.Tests.Assets;
+namespace Quillbay.Tests.Assets;
 
 /// <summary>The real icon map against the installed art package: every sprite is drawn and the cache is reused.</summary>
-[Collection("Assets")]
 public sealed class AtlasFromPackageTests : IClassFixture<AtlasFromPackageTests.Built>
 {
     private static readonly string PackageDir = Path.Combine(AssetPaths.AssetsNodeModules, AtlasBuilder.ArtPackage);
@@ -24,9 +24,18 @@ public sealed class AtlasFromPackageTests : IClassFixture<AtlasFromPackageTests.
         public Built()
         {
             if (!PackageInstalled) return;
-            using var log = new LogCapture();
-            Atlas = AtlasBuilder.BuildOrLoad(AssetPaths.IconsJson, Cache);
-            Errors = log.Errors;
+            var errors = new List<string>();
+            var previous = Log.Listener;
+            Log.Listener = (isError, message) => { if (isError) errors.Add(message); };
+            try
+            {
+                Atlas = AtlasBuilder.BuildOrLoad(AssetPaths.IconsJson, Cache);
+            }
+            finally
+            {
+                Log.Listener = previous;
+            }
+            Errors = errors;
         }
 
         public void Dispose() => Directory.Delete(Cache, recursive: true);

@@ -1,6 +1,8 @@
-namespace Quillbay.Engine.Assets;
+using Quillbay.Engine.Assets;
 
-public static partial class SynthClips
+namespace Quillbay.Flow;
+
+public static partial class GameSounds
 {
     // Notes as semitones from A4.
     private const int C4 = -9, E4 = -5, G4 = -2, A4 = 0, C5 = 3, D5 = 5, E5 = 7, G5 = 10, A5 = 12, B5 = 14, C6 = 15, E6 = 19, G6 = 22;
@@ -13,7 +15,6 @@ public static partial class SynthClips
     {
         var recipes = new Dictionary<string, Func<float[]>>(StringComparer.Ordinal)
         {
-            ["click"] = Click,
             ["tick"] = Tick,
             ["pop"] = Pop,
             ["popup"] = PopUp,
@@ -49,14 +50,6 @@ public static partial class SynthClips
             recipes[$"sfx_merge_0{step}"] = () => Merge(s);
         }
         return recipes;
-    }
-
-    private static float[] Click()
-    {
-        var s = new Synth(0.06);
-        s.Note(0, 0.06, 1900, 0.6, Wave.Sine, 0.001, 0.012, toFreq: 1500);
-        s.Noise(0, 0.02, 0.15, 6000, 3000, 0.001, 0.005);
-        return s.Normalised(0.55);
     }
 
     private static float[] Tick()

@@ -1,7 +1,11 @@
-namespace Quillbay.Engine.Assets;
+using Quillbay.Engine.Assets;
 
-public static partial class SynthClips
+namespace Quillbay.Flow;
+
+public static partial class GameSounds
 {
+    private const int SampleRate = SynthClips.SampleRate;
+
     /// <summary>
     /// The guesthouse: a slow, warm C–Am–F–G at 90 beats a minute, a pad, a walking bass and a bell arpeggio.
     /// Four bars exactly, played into a wrapping buffer so the last chord's tail rings into the first.

@@ -1,0 +1,17 @@
+using System.Text.Json;
+
+namespace Quillbay.Engine.UI;
+
+/// <summary>Where a node's own UI map entries go, in the order added; a null value leaves its key out.</summary>
+public readonly struct UiMapProperties
+{
+    private readonly Utf8JsonWriter _writer;
+
+    public UiMapProperties(Utf8JsonWriter writer) => _writer = writer;
+
+    public void Add(string key, string? value)
+    {
+        if (value is null || string.IsNullOrEmpty(key)) return;
+        _writer.WriteString(key, value);
+    }
+}
