@@ -26,7 +26,11 @@ public partial class DataController
                 Log.Error($"reward \"{reward.Key}\" is not an item kind id; it is not paid");
                 continue;
             }
-            var times = reward.GetValueToInt();
+            if (!reward.TryGetValueToCount(out var times))
+            {
+                Log.Error($"reward \"{reward.Key}\" is paid \"{reward.Value}\" times, which is not a count; it is not paid");
+                continue;
+            }
             for (var n = 0; n < times; n++) PayReward(index, reward.Key, chain, level, earnSource, presenter);
         }
     }

@@ -84,6 +84,12 @@ public sealed partial class InfoDetailController
         if (board == null || idb == null || !IsShownOnBoard() || JustReplaced()) return;
         var record = iid!;
         var price = idb.SellPrice;
+        if (price <= 0)
+        {
+            // 0 means the kind cannot be sold; below 0 the sale would take coins. Either way nothing is sold.
+            Log.Error($"info panel: {record.ID} has the sell price {price}; it is not sold");
+            return;
+        }
         HideAllButtons();
         CountDownConfirm = 0;
         View.UndoSell.Visible = true;
