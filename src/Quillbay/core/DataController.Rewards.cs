@@ -63,19 +63,19 @@ public partial class DataController
         switch (chain)
         {
             case ResourceHelper.GOLD_CHAIN:
-                Gold += amount;
+                AddGold(amount);
                 TrackingHook.Instance.LogEarn("coin", amount, "coin_earn_" + earnSource);
                 break;
             case ResourceHelper.ENERGY_CHAIN:
-                Energy += amount;
+                AddEnergy(amount);
                 TrackingHook.Instance.LogEarn("energy", amount, "energy_earn_" + earnSource);
                 break;
             case ResourceHelper.GEM_CHAIN:
-                Gem += amount;
+                AddGem(amount);
                 TrackingHook.Instance.LogEarn("gem", amount, "gem_earn_" + earnSource);
                 break;
             default:
-                EXP += amount;
+                AddEXP(amount);
                 break;
         }
         presenter?.ShowEarn(index, chain, amount);

@@ -97,7 +97,7 @@ public sealed partial class InfoDetailController
         View.BtnUndo.SetPrice(NumberText.FromInt(price), true);
         View.txtSold.Text = Text("txt_info_sold", "Sold!");
         View.txtInfoDes.Visible = false;
-        Data.Gold += price;
+        Data.AddGold(price);
         board.LogEarn("coin", price, "coin_earn_item_sell");
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         board.SpawnEarnGoldEffect(price, View.WorldRect.Center);
@@ -129,7 +129,7 @@ public sealed partial class InfoDetailController
             return;
         }
         CoinSell = 0;
-        Data.Gold -= coins;
+        Data.AddGold(-coins);
         board.LogSpend("coin", coins, "coin_spend_undo_sell");
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         ResetData();
