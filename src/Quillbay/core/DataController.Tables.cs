@@ -26,7 +26,8 @@ public partial class DataController
     public List<KeyValueMaxLevel> ListInfoMaxLevel => _listInfoMaxLevel ??= ReadRows<KeyValueMaxLevel>("Info_Max_Level");
 
     /// <summary>
-    /// Parses the task and bubble tables. The task rows are appended: the data load runs this once per launch.
+    /// Parses the task and bubble tables and takes the store's version. The task rows are appended: the data
+    /// load runs this once per launch.
     /// </summary>
     public void PrepareGameData()
     {
@@ -37,6 +38,21 @@ public partial class DataController
         DoubleBubbleConfig.BasePercent ??= new List<int>();
         DoubleBubbleConfig.PerLevel ??= new List<int>();
         DoubleBubbleConfig.Max ??= new List<int>();
+        version = ReadVersionApp();
+    }
+
+    /// <summary>
+    /// The store's release: the remote "Version_App" when the source rule picks it and it names a release
+    /// number, else this build. There is no built-in file: what ships is the build itself.
+    /// </summary>
+    public static VersionApp ReadVersionApp()
+    {
+        var remote = CloudServiceController.Instance?.GetRemoteTableText(VersionApp.KEY);
+        if (remote == null) return VersionApp.FromBuild();
+        if (TableText.TryParse<VersionApp>(remote, out var fromRemote) && VersionApp.IsVersionText(fromRemote.androidVersion))
+            return fromRemote;
+        Log.Error($"remote table \"{VersionApp.KEY}\" names no release number; this build counts as the store's");
+        return VersionApp.FromBuild();
     }
 
     public ItemDataBase? GetItemDataBase(string ID) => ItemDataBases.FirstOrDefault(row => row.ID == ID);
