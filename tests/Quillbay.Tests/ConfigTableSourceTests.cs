@@ -6,10 +6,10 @@ namespace Quillbay.Tests;
 public class ConfigTableSourceTests
 {
     private const string BuiltInItems = "[{\"ID\":\"3_1_1\",\"MergeID\":\"3_1_2\",\"Cost\":10},{\"ID\":\"3_1_1\",\"MergeID\":\"other\"}]";
-    private const string RemoteItems = "[{\"ID\":\"3_1_1\",\"MergeID\":\"remote\"}]";
+    private const string RemoteItems = "[{\"ID\":\"3_1_1\",\"MergeID\":\"0\"}]";
 
     [Theory]
-    [InlineData(false, RemoteItems, "remote")]
+    [InlineData(false, RemoteItems, "0")]
     [InlineData(true, RemoteItems, "3_1_2")]
     [InlineData(false, "", "3_1_2")]
     public void RemoteTablesAreUsedOnlyWhenNotInTestModeAndPresent(bool testMode, string remote, string expectedMerge)

@@ -97,7 +97,7 @@ public sealed partial class GamePlayController
             return false;
         }
         Data.gameData.InventorySlot += 1;
-        Data.Gold -= cost;
+        Data.AddGold(-cost);
         LogSpend("coin", cost, "coin_spend_inventory");
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         return true;
@@ -175,21 +175,21 @@ public sealed partial class GamePlayController
         if (z < 30)
         {
             var gems = Data.Random.Next(3, 6);
-            Data.Gem += gems;
+            Data.AddGem(gems);
             LogEarn("gem", gems, source);
             return ("Gem", gems);
         }
         if (z < 60)
         {
             var gold = Data.Random.Next(80, 120);
-            Data.Gold += gold;
+            Data.AddGold(gold);
             LogEarn("coin", gold, source);
             return ("Coin", gold);
         }
         if (z < 90)
         {
             var energy = Data.Random.Next(8, 13);
-            Data.Energy += energy;
+            Data.AddEnergy(energy);
             LogEarn("energy", energy, source);
             return ("22_4_1", energy);
         }

@@ -36,13 +36,13 @@ public sealed partial class ItemController
         switch (chain)
         {
             case ResourceHelper.GOLD_CHAIN:
-                Data.Gold += amount;
+                Data.AddGold(amount);
                 _board.LogEarn("coin", amount, "coin_earn_item_use");
                 _board.SpawnEarnEffect("coin", amount, Point);
                 _board.View.PlaySound("sfx_collect_coins");
                 break;
             case ResourceHelper.ENERGY_CHAIN:
-                Data.Energy += amount;
+                Data.AddEnergy(amount);
                 _board.LogEarn("energy", amount, "energy_earn_item");
                 _board.SpawnEarnEffect("energy", amount, Point);
                 _board.View.PlaySound("sfx_collect_energy");
@@ -53,13 +53,13 @@ public sealed partial class ItemController
                 _board.View.PlaySound("sfx_activate_timeskip");
                 break;
             case ResourceHelper.GEM_CHAIN:
-                Data.Gem += amount;
+                Data.AddGem(amount);
                 _board.LogEarn("gem", amount, "gem_earn_item_use");
                 _board.SpawnEarnEffect("gem", amount, Point);
                 _board.View.PlaySound("sfx_collect_gems");
                 break;
             case ResourceHelper.EXP_CHAIN:
-                Data.EXP += amount;
+                Data.AddEXP(amount);
                 _board.SpawnEarnEffect("exp", amount, Point);
                 break;
         }

@@ -132,7 +132,7 @@ public sealed partial class ItemController
             _board.OpenShop();
             return false;
         }
-        Data.Gem -= price;
+        Data.AddGem(-price);
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         var cobweb = status == ITEM_STATUS.COBWEBBED;
         _board.View.PlaySound(cobweb ? "sfx_cowebbed_break" : "sfx_bubble_get");

@@ -26,7 +26,7 @@ public sealed partial class ItemController
         if (dropId == null) return;
         if (paysEnergy)
         {
-            Data.Energy -= 1;
+            Data.AddEnergy(-1);
             _board.LogSpend("energy", 1, itemData.ID);
             MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         }
@@ -354,7 +354,7 @@ public sealed partial class ItemController
             _board.OpenShop();
             return false;
         }
-        Data.Gem -= cost;
+        Data.AddGem(-cost);
         _board.LogSpend("gem", cost, "gem_spend_item_recharge");
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         var tap = NeedsTapRefill();

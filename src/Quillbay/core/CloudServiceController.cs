@@ -10,6 +10,11 @@ namespace Quillbay.Core;
 /// than <see cref="FALLBACK_SECONDS"/>) and then starts the one data load of the launch; it decides where
 /// each configuration table comes from and owns the upload hook. Sign-in, the online database and
 /// analytics join it later.
+///
+/// The remote values a launch plays with are fixed when its data load starts: tables read later in the run
+/// (the item table at its first use) come from the same answer as those read at the load, so the item table
+/// can never change under a running board. An answer that comes after the fallback load has started is kept
+/// in the data folder for the next launch, whose fallback load uses it if that launch's answer is late too.
 /// </summary>
 public class CloudServiceController
 {
@@ -46,6 +51,20 @@ public class CloudServiceController
 
     // The device lists hold at least {"ids":[]} when they mean something; anything this short is a placeholder.
     private const int DEVICE_LIST_MIN_LENGTH = 10;
+
+    /// <summary>The last answer of the remote configuration, kept in the data folder for a launch that gets none in time.</summary>
+    public const string CACHE_FILE_NAME = "remote_config.json";
+
+    /// <summary>Every remote value the game reads; these make up a launch's fixed set and the kept answer.</summary>
+    public static readonly string[] ValueKeys =
+    {
+        "Item_Data", "task_data", "Level_Data", "Info_Max_Level", "First_Board_Data", "First_Drops_Data",
+        "Double_Bubble_Config", "Shop_Item_Config", "Player_Classify_Data", VersionApp.KEY,
+        OVERRIDE_LOCAL_DATA_KEY, "test_ids", "giftcode_device_ids",
+    };
+
+    /// <summary>The remote values of this launch, fixed when the data load starts; null before (values read live).</summary>
+    private Dictionary<string, string>? _session;
 
     public CloudServiceController(IRemoteConfig? remoteConfig)
     {
@@ -116,36 +135,54 @@ public class CloudServiceController
         {
             fetch = Task.FromException(e);
         }
-        queue.WhenDone(fetch, OnFetchDone);
+        queue.WhenDone(fetch, done => OnFetchDone(done, queue));
     }
 
-    private void OnFetchDone(Task fetch)
+    private void OnFetchDone(Task fetch, MainThreadQueue queue)
     {
-        if (fetch.IsFaulted || fetch.IsCanceled)
+        var fetched = !(fetch.IsFaulted || fetch.IsCanceled);
+        if (!fetched)
         {
             var failure = fetch.Exception?.GetBaseException() ?? new TaskCanceledException("the fetch was cancelled");
             Log.Error("cant fetch remote config", failure);
         }
-        else
+        if (hasLoadData)
         {
-            Activate();
+            if (fetched) KeepForNextLaunch(queue);
+            return;
         }
+        Task activation = fetched ? Activate() : Task.CompletedTask;
         isTestMode = !ReadOverrideFlag();
-        if (!hasLoadData) StartDataLoad("remote configuration fetched");
+        StartDataLoad("remote configuration fetched");
+        if (fetched) queue.WhenDone(activation, _ => WriteCache(ReadLiveValues()));
     }
 
     // Activation is asked for, not waited for: the values the load reads are the ones active by then.
-    private void Activate()
+    private Task Activate()
     {
+        Task activation;
         try
         {
-            RemoteConfig!.ActivateAsync().ContinueWith(t => Log.Error("remote configuration could not be activated", t.Exception!.GetBaseException()),
-                CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            activation = RemoteConfig!.ActivateAsync();
         }
         catch (Exception e)
         {
-            Log.Error("remote configuration could not be activated", e);
+            activation = Task.FromException(e);
         }
+        activation.ContinueWith(t => Log.Error("remote configuration could not be activated", t.Exception!.GetBaseException()),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return activation;
+    }
+
+    // The session is running on the values it started with; swapping the item table now would strand every
+    // record on the board. The answer waits in the data folder for the next launch instead.
+    private void KeepForNextLaunch(MainThreadQueue queue)
+    {
+        Log.Info("the remote configuration answered after the start-up load; it is kept for the next launch");
+        queue.WhenDone(Activate(), activation =>
+        {
+            if (activation.IsCompletedSuccessfully) WriteCache(ReadLiveValues());
+        });
     }
 
     /// <summary>Remote tables are used only when the remote side says so; a missing or unreadable flag means built-in.</summary>
@@ -168,7 +205,18 @@ public class CloudServiceController
         hasLoadData = false;
         yield return new WaitForSeconds(FALLBACK_SECONDS);
         if (hasLoadData) yield break;
+        UseKeptAnswer();
         StartDataLoad($"no answer from the remote configuration within {FALLBACK_SECONDS} s");
+    }
+
+    // Without an answer in time, the answer an earlier launch kept stands in for it, override flag and all.
+    private void UseKeptAnswer()
+    {
+        var kept = ReadCache();
+        if (kept == null) return;
+        _session = kept;
+        isTestMode = !(kept.TryGetValue(OVERRIDE_LOCAL_DATA_KEY, out var flag) && flag == "true");
+        Log.Info("start-up data load: the remote configuration kept from an earlier launch is used");
     }
 
     private IEnumerator TakeServiceHandlesLater()
@@ -190,6 +238,7 @@ public class CloudServiceController
     private void StartDataLoad(string reason)
     {
         hasLoadData = true;
+        _session ??= ReadLiveValues();
         Log.Info($"start-up data load: {reason}");
         var data = DataController.Instance;
         if (data == null)
@@ -258,6 +307,12 @@ public class CloudServiceController
 
     private string ReadRemote(string key)
     {
+        if (_session != null) return _session.TryGetValue(key, out var fixedValue) ? fixedValue : "";
+        return ReadLive(key);
+    }
+
+    private string ReadLive(string key)
+    {
         if (RemoteConfig == null) return "";
         try
         {
@@ -269,5 +324,50 @@ public class CloudServiceController
             Log.Error($"remote configuration value \"{key}\" cannot be read", e);
             return "";
         }
+    }
+
+    private Dictionary<string, string> ReadLiveValues()
+    {
+        var values = new Dictionary<string, string>();
+        foreach (var key in ValueKeys)
+        {
+            var value = ReadLive(key);
+            if (value.Length > 0) values[key] = value;
+        }
+        if (RemoteConfig != null && ReadOverrideFlag()) values[OVERRIDE_LOCAL_DATA_KEY] = "true";
+        return values;
+    }
+
+    private static string CachePath => Path.Combine(PlatformInfo.PersistentDataPath, CACHE_FILE_NAME);
+
+    // A cache that cannot be written costs the next launch its fallback values, never this one anything.
+    private static void WriteCache(Dictionary<string, string> values)
+    {
+        try
+        {
+            AtomicFile.WriteAllText(CachePath, GameJson.Serialize(values));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the remote configuration could not be kept in {CachePath}", e);
+        }
+    }
+
+    private static Dictionary<string, string>? ReadCache()
+    {
+        var path = CachePath;
+        if (!File.Exists(path)) return null;
+        try
+        {
+            var text = File.ReadAllText(path);
+            if (TableText.TryParse<Dictionary<string, string>>(text, out var values)) return values;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the kept remote configuration {path} cannot be read", e);
+            return null;
+        }
+        Log.Error($"the kept remote configuration {path} is not a set of values; it is not used");
+        return null;
     }
 }

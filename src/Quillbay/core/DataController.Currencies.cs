@@ -1,8 +1,22 @@
 namespace Quillbay.Core;
 
 // Currencies and counters live in GameData.collectibles by fixed id; nothing bounds them but energy's refill.
+// Every payment and charge goes through the Add methods, which saturate at the ends of an int: a sum that
+// would wrap round (coins at the top earning more) stays at the end instead.
 public partial class DataController
 {
+    /// <summary>Pays (a positive amount) or charges (a negative one) coins.</summary>
+    public void AddGold(int amount) => Gold = Saturating.Add(Gold, amount);
+
+    /// <summary>Pays or charges gems.</summary>
+    public void AddGem(int amount) => Gem = Saturating.Add(Gem, amount);
+
+    /// <summary>Pays or charges energy, through <see cref="Energy"/> so that a spend from a full bar starts the refill.</summary>
+    public void AddEnergy(int amount) => Energy = Saturating.Add(Energy, amount);
+
+    /// <summary>Pays or takes experience.</summary>
+    public void AddEXP(int amount) => EXP = Saturating.Add(EXP, amount);
+
     public Collectible GetCollectibleById(int id)
     {
         foreach (var c in gameData.collectibles)

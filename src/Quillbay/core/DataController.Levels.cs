@@ -45,7 +45,7 @@ public partial class DataController
         }
         PayRewardList(row.Rewards, EARN_LEVEL_UP, presenter);
         Level += 1;
-        EXP -= row.Exp;
+        AddEXP(-row.Exp);
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         ReCheckGameTask();
         SaveAfterLevelUp();

@@ -26,7 +26,11 @@ public partial class DataController
                 Log.Error($"reward \"{reward.Key}\" is not an item kind id; it is not paid");
                 continue;
             }
-            var times = reward.GetValueToInt();
+            if (!reward.TryGetValueToCount(out var times))
+            {
+                Log.Error($"reward \"{reward.Key}\" is paid \"{reward.Value}\" times, which is not a count; it is not paid");
+                continue;
+            }
             for (var n = 0; n < times; n++) PayReward(index, reward.Key, chain, level, earnSource, presenter);
         }
     }
@@ -59,19 +63,19 @@ public partial class DataController
         switch (chain)
         {
             case ResourceHelper.GOLD_CHAIN:
-                Gold += amount;
+                AddGold(amount);
                 TrackingHook.Instance.LogEarn("coin", amount, "coin_earn_" + earnSource);
                 break;
             case ResourceHelper.ENERGY_CHAIN:
-                Energy += amount;
+                AddEnergy(amount);
                 TrackingHook.Instance.LogEarn("energy", amount, "energy_earn_" + earnSource);
                 break;
             case ResourceHelper.GEM_CHAIN:
-                Gem += amount;
+                AddGem(amount);
                 TrackingHook.Instance.LogEarn("gem", amount, "gem_earn_" + earnSource);
                 break;
             default:
-                EXP += amount;
+                AddEXP(amount);
                 break;
         }
         presenter?.ShowEarn(index, chain, amount);

@@ -96,12 +96,21 @@ public partial class DataController
         if (condition == null || condition.Count == 0) return true;
         foreach (var entry in condition)
         {
-            if (entry == null || CountItem(entry.Key) >= entry.GetValueToInt()) continue;
+            if (entry == null || ConditionEntryMet(ID, entry)) continue;
             RemoveCheckFADoneTasks(ID);
             return false;
         }
         AddCheckFADoneTasks(ID);
         return true;
+    }
+
+    // A count the table does not give as a whole number of items asks for something no board can show,
+    // so the entry is never met: reading it as 0 would let the task be claimed for nothing.
+    private bool ConditionEntryMet(string taskID, KeyValue entry)
+    {
+        if (entry.TryGetValueToCount(out var needed)) return CountItem(entry.Key) >= needed;
+        Log.Error($"task \"{taskID}\" asks for \"{entry.Value}\" of {entry.Key}, which is not a count; it cannot be completed");
+        return false;
     }
 
     /// <summary>Whether some current task asks for items of this kind (the board marks them).</summary>
@@ -163,9 +172,16 @@ public partial class DataController
         foreach (var requirement in Requirements(task))
         {
             if (requirement.Key == "1" && !IsDoneTask(requirement.Value)) return false;
-            if (requirement.Key == "2" && requirement.GetValueToInt() > Level) return false;
+            if (requirement.Key == "2" && !LevelReached(task, requirement)) return false;
         }
         return true;
+    }
+
+    private bool LevelReached(GameTask task, KeyValue requirement)
+    {
+        if (requirement.TryGetValueToInt(out var level)) return level <= Level;
+        Log.Error($"task \"{task.TaskID}\" needs level \"{requirement.Value}\", which is not a number; it cannot be completed");
+        return false;
     }
 
     private static IEnumerable<KeyValue> Requirements(GameTask task) =>

@@ -26,8 +26,8 @@ public partial class DataController
     public string dataPath;
     public GameData gameData = new(new List<Collectible>());
 
-    /// <summary>The store's current release; start-up data, compared by <see cref="CheckVersion"/>.</summary>
-    public VersionApp version = new() { androidVersion = "1.0.0" };
+    /// <summary>The store's current release, compared by <see cref="CheckVersion"/>: this build unless the data load reads another.</summary>
+    public VersionApp version = VersionApp.FromBuild();
 
     public bool shouldPostData;
     public float postDataTimeStamp;

@@ -9,6 +9,9 @@ public class KeyValueMaxLevel
 
     public int GetKeyToInt() => NumberText.ToInt(Key);
 
+    /// <summary>The chain id; false when the key does not read as a whole number.</summary>
+    public bool TryGetKeyToInt(out int key) => NumberText.TryToInt(Key, out key);
+
     public int GetValueToInt() => NumberText.ToInt(Value);
 
     public float GetKeyToFloat() => NumberText.ToFloat(Key);

@@ -102,7 +102,12 @@ public sealed class TaskClaim
         foreach (var entry in Task.CompleteCondition)
         {
             if (entry == null) continue;
-            var count = entry.GetValueToInt();
+            // Only a debug claim gets here with a count that does not read; it takes nothing for that entry.
+            if (!entry.TryGetValueToCount(out var count))
+            {
+                Log.Error($"TaskClaim: \"{entry.Value}\" of {entry.Key} is not a count; no such item is taken");
+                continue;
+            }
             for (var n = 0; n < count; n++)
             {
                 var item = data.GetRandomIngameItemData(entry.Key);

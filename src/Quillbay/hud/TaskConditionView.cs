@@ -23,7 +23,8 @@ public sealed class TaskConditionView : Node
 
         Add(new Image("Slot", 0, 0, SIZE, SIZE) { Color = HudStyle.Slot, CornerRadius = 22, OutlineWidth = 3, OutlineColor = HudStyle.EntryEdge });
         Add(new Image("Icon", 10, 8, SIZE - 20, SIZE - 20) { Sprite = "icon_" + ItemId });
-        IsDone = Count >= condition.GetValueToInt();
+        // A needed number that is not a count is never met (the task cannot be claimed either).
+        IsDone = condition.TryGetValueToCount(out var needed) && Count >= needed;
         Progress = Add(new Label("Progress", -10, SIZE - 2, SIZE + 20, 32, NumberText.FromInt(Count) + "/" + Needed, 26)
         {
             Color = Palette.Berry, ShrinkToFit = true, Visible = !IsDone,

@@ -35,7 +35,7 @@ public sealed partial class UIController
     public void SpawnRewardCoin(int value, Vector2 spawnPosition, bool ajustSpawnPos)
     {
         var data = DataController.Instance;
-        data.Gold += value;
+        data.AddGold(value);
         TrackingHook.Instance.LogEarn("coin", value, "coin_earn_item_use");
         PopReward("icon_coin", spawnPosition, ajustSpawnPos);
     }
@@ -43,7 +43,7 @@ public sealed partial class UIController
     public void SpawnRewardGem(int value, Vector2 spawnPosition, bool ajustSpawnPos)
     {
         var data = DataController.Instance;
-        data.Gem += value;
+        data.AddGem(value);
         TrackingHook.Instance.LogEarn("gem", value, "gem_earn_item_use");
         PopReward("icon_gem", spawnPosition, ajustSpawnPos);
     }

@@ -31,24 +31,75 @@ public class StartupSequenceTests
         Assert.Empty(w.Errors);
     }
 
+    // The built-in item table with one kind priced differently: a remote table that passes every check.
+    private static string RemoteItems()
+    {
+        var table = System.Text.Json.Nodes.JsonNode.Parse(BuiltInData.ReadText("Item_Data"))!.AsArray();
+        table.First(row => (string?)row!["ID"] == "3_1_1")!["Cost"] = 4321;
+        return table.ToJsonString();
+    }
+
     [Fact]
-    public void A_fetch_that_ends_after_the_fallback_changes_the_table_source_only()
+    public void A_fetch_that_ends_after_the_fallback_changes_nothing_in_the_session_and_is_kept_for_the_next_launch()
     {
         var remote = new ControlledRemoteConfig();
         remote.Dependencies.SetResult(true);
-        using var w = new FlowWorld(remote);
-        w.StepSeconds(4.5);
-        Assert.True(w.World.Cloud.isCloudReady);
-        Assert.True(w.World.Cloud.hasLoadData);
-        Assert.False(w.World.Cloud.isTestMode);
+        remote.Fetched[Override] = "true";
+        remote.Fetched["Item_Data"] = RemoteItems();
+        string kept;
+        using (var w = new FlowWorld(remote))
+        {
+            w.StepSeconds(4.5);
+            Assert.True(w.World.Cloud.hasLoadData);
+            w.StepSeconds(1.5);
 
+            remote.Fetch.SetResult();
+            w.StepSeconds(3);
+
+            Assert.False(w.World.Cloud.isTestMode);
+            Assert.Equal(BuiltInData.ReadText("Item_Data"), w.World.Cloud.GetTableText("Item_Data"));
+            Assert.Equal(10, w.World.Data.GetItemDataBase("3_1_1")!.Cost);
+            Assert.Single(w.Infos, line => line.StartsWith("start-up data load"));
+            Assert.Contains(w.Infos, line => line.Contains("kept for the next launch"));
+            Assert.Equal(1, w.Count("loaded Decoration"));
+            Assert.Equal(new[] { TimeSpan.Zero }, remote.FetchCacheAges);
+            kept = File.ReadAllText(Path.Combine(w.Folder, CloudServiceController.CACHE_FILE_NAME));
+        }
+
+        // The next launch gets no answer in time either: its fallback load plays with the kept answer.
+        var silent = new ControlledRemoteConfig();
+        silent.Dependencies.SetResult(true);
+        using var next = new FlowWorld(silent, folder => File.WriteAllText(Path.Combine(folder, CloudServiceController.CACHE_FILE_NAME), kept));
+        next.StepUntil(() => next.World.Cloud.hasLoadData);
+        Assert.False(next.World.Cloud.isTestMode);
+        Assert.Equal(4321, next.World.Data.GetItemDataBase("3_1_1")!.Cost);
+    }
+
+    [Fact]
+    public void An_answer_in_time_is_used_and_kept_while_a_kept_answer_with_nonsense_tables_is_checked_like_any_remote_one()
+    {
+        var remote = new ControlledRemoteConfig();
+        remote.Fetched[Override] = "true";
+        remote.Fetched["Item_Data"] = "[]";
+        remote.Fetched["Level_Data"] = BuiltInData.ReadText("Level_Data") + " ";
+        remote.Dependencies.SetResult(true);
         remote.Fetch.SetResult();
-        w.StepUntil(() => w.World.Cloud.isTestMode);
-        w.StepSeconds(3);
+        string kept;
+        using (var w = new FlowWorld(remote))
+        {
+            w.StepUntil(() => w.World.Cloud.hasLoadData, 1);
+            w.Step(2);
+            Assert.Equal(BuiltInData.ReadText("Level_Data") + " ", w.World.Cloud.GetTableText("Level_Data"));
+            Assert.Equal(10, w.World.Data.GetItemDataBase("3_1_1")!.Cost);
+            Assert.Contains(w.Errors, e => e.StartsWith("remote table \"Item_Data\" is refused"));
+            kept = File.ReadAllText(Path.Combine(w.Folder, CloudServiceController.CACHE_FILE_NAME));
+        }
 
-        Assert.Single(w.Infos, line => line.StartsWith("start-up data load"));
-        Assert.Equal(1, w.Count("loaded Decoration"));
-        Assert.Equal(new[] { TimeSpan.Zero }, remote.FetchCacheAges);
+        using var next = new FlowWorld(new ControlledRemoteConfig(), folder => File.WriteAllText(Path.Combine(folder, CloudServiceController.CACHE_FILE_NAME), kept));
+        next.StepUntil(() => next.World.Cloud.hasLoadData);
+        Assert.Equal(BuiltInData.ReadText("Level_Data") + " ", next.World.Cloud.GetTableText("Level_Data"));
+        Assert.Equal(10, next.World.Data.GetItemDataBase("3_1_1")!.Cost);
+        Assert.Contains(next.Errors, e => e.StartsWith("remote table \"Item_Data\" is refused"));
     }
 
     [Theory]

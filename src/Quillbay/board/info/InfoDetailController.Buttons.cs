@@ -84,6 +84,12 @@ public sealed partial class InfoDetailController
         if (board == null || idb == null || !IsShownOnBoard() || JustReplaced()) return;
         var record = iid!;
         var price = idb.SellPrice;
+        if (price <= 0)
+        {
+            // 0 means the kind cannot be sold; below 0 the sale would take coins. Either way nothing is sold.
+            Log.Error($"info panel: {record.ID} has the sell price {price}; it is not sold");
+            return;
+        }
         HideAllButtons();
         CountDownConfirm = 0;
         View.UndoSell.Visible = true;
@@ -91,7 +97,7 @@ public sealed partial class InfoDetailController
         View.BtnUndo.SetPrice(NumberText.FromInt(price), true);
         View.txtSold.Text = Text("txt_info_sold", "Sold!");
         View.txtInfoDes.Visible = false;
-        Data.Gold += price;
+        Data.AddGold(price);
         board.LogEarn("coin", price, "coin_earn_item_sell");
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         board.SpawnEarnGoldEffect(price, View.WorldRect.Center);
@@ -123,7 +129,7 @@ public sealed partial class InfoDetailController
             return;
         }
         CoinSell = 0;
-        Data.Gold -= coins;
+        Data.AddGold(-coins);
         board.LogSpend("coin", coins, "coin_spend_undo_sell");
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         ResetData();

@@ -210,7 +210,8 @@ public sealed partial class InfoDetailController : ITimer
 
     private string ShowFreeItem(string d, IngameItemData record, ItemDataBase kind)
     {
-        if (kind.SellPrice != 0)
+        // A price below 0 is a content mistake: no sell button rather than a sale that costs coins.
+        if (kind.SellPrice > 0)
         {
             View.BtnSell.Visible = true;
             View.BtnSell.SetPrice(NumberText.FromInt(kind.SellPrice), true);

@@ -148,4 +148,38 @@ public class SaleTests
         w.Press("Board/Info/SellConfirmButton");
         Assert.DoesNotContain(record, w.Game.IIDOnBoard);
     }
+
+    [Theory]
+    [InlineData(-16)]
+    [InlineData(0)]
+    public void AnItemWithoutAPositivePriceShowsNoSellButtonAndIsNotSold(int price)
+    {
+        using var w = SellingWorld();
+        w.Data.GetItemDataBase("3_1_5")!.SellPrice = price;
+        var record = w.Select(4, 3).itemData;
+        var gold = w.Data.Gold;
+        Assert.DoesNotContain("Sell2Button", w.ShownButtons());
+
+        w.Info.OnBtnSellClick();
+        w.B.Seconds(1);
+        w.Info.OnBtnConfirmSellClick();
+
+        Assert.Equal(gold, w.Data.Gold);
+        Assert.Contains(record, w.Game.IIDOnBoard);
+        Assert.Equal(0, w.Info.CoinSell);
+        Assert.Contains(w.Lines, l => l.Contains("not sold"));
+    }
+
+    [Fact]
+    public void ASaleIntoANearlyFullPurseStopsAtTheTop()
+    {
+        using var w = SellingWorld();
+        w.Select(4, 3);
+        w.Data.Gold = int.MaxValue - 5;
+
+        w.Info.OnBtnSellClick();
+        w.B.Seconds(1);
+        w.Info.OnBtnConfirmSellClick();
+        Assert.Equal(int.MaxValue, w.Data.Gold);
+    }
 }
