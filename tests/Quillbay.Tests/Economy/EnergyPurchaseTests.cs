@@ -26,7 +26,7 @@ public sealed class EnergyPurchaseTests : IDisposable
 
         Assert.Equal(PurchaseResult.ShortOfGems, EnergyPurchase.BuyForGems(out _));
         Assert.Equal((19, 295, 20), (_w.Data.Gem, _w.Data.Energy, EnergyPurchase.Cost));
-        Assert.Equal(2, _w.Data.gameData.ShopState.BuyEnergyByGem);
+        Assert.Equal(2, _w.Data.gameData.ShopState!.BuyEnergyByGem);
         Assert.Equal(new[] { "Spend gem 5 gem_spend_energy_buy", "Earn energy 100 energy_earn_gem",
             "Spend gem 10 gem_spend_energy_buy", "Earn energy 100 energy_earn_gem" }, _w.Reports.Lines);
     }
