@@ -26,6 +26,9 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
 
     public readonly GameWorld World;
 
+    /// <summary>Presses and drags on the world's screen, a frame of <see cref="Frame"/> between the pointer's steps.</summary>
+    public readonly ScreenPointer Pointer;
+
     private readonly IClock _savedClock = ToolHelper.Clock;
 
     public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null)
@@ -41,6 +44,7 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
         SceneManager.SceneUnloaded += OnUnloaded;
         World = new GameWorld(Folder, remote, Clock, Channels, seed: 1);
         World.Bus.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
+        Pointer = new ScreenPointer(World.UI, () => Step());
     }
 
     public double RealTime => World.Loop.Time.RealTime;
@@ -63,15 +67,7 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
     }
 
     /// <summary>Presses a control by its path name through the pointer events, as a player's click does.</summary>
-    public void Press(string path)
-    {
-        var node = World.UI.Find(path);
-        Assert.NotNull(node);
-        var at = node!.WorldRect.Center;
-        World.UI.Events.PointerMove(at);
-        World.UI.Events.PointerDown(at);
-        World.UI.Events.PointerUp(at);
-    }
+    public void Press(string path) => Pointer.Press(path);
 
     public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / Frame - 1e-6));
 
