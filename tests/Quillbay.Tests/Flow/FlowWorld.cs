@@ -9,7 +9,7 @@ namespace Quillbay.Tests.Flow;
 /// <summary>
 /// A whole game world on a manual clock, stepped frame by frame, in a folder of its own. It records the
 /// log, scene loads and unloads and every <c>OnLoadingCompleted</c> with the real time it happened at.
-/// Disposing it puts the globals back and deletes the folder.
+/// Disposing it puts back the log it listened to (the world puts back its own statics) and deletes the folder.
 /// </summary>
 public sealed class FlowWorld : IDisposable, IMessageHandle
 {
@@ -28,8 +28,6 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
 
     /// <summary>Presses and drags on the world's screen, a frame of <see cref="Frame"/> between the pointer's steps.</summary>
     public readonly ScreenPointer Pointer;
-
-    private readonly IClock _savedClock = ToolHelper.Clock;
 
     public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null)
     {
@@ -96,10 +94,8 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
         SceneManager.SceneLoaded -= OnLoaded;
         SceneManager.SceneUnloaded -= OnUnloaded;
         World.Dispose();
-        ToolHelper.Clock = _savedClock;
         Log.Listener = null;
         Log.EchoInfo = true;
-        DataController.Instance = null!;
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }
