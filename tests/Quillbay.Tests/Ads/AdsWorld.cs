@@ -33,8 +33,10 @@ public sealed class AdsWorld : IDisposable
     public readonly PlayerClassifyController Classify = new();
     public readonly AdsController Ads;
     public readonly RecordingAdsTracking Reports = new();
+
     /// <summary>Presses on the screen, one frame of <see cref="Frame"/> between the pointer's steps.</summary>
     public readonly ScreenPointer Pointer;
+
     public ConsentFormManager Consent = null!;
     public HouseAdNetwork Network = null!;
     public AdNetworkController Adapter = null!;
@@ -116,10 +118,7 @@ public sealed class AdsWorld : IDisposable
     public HouseAdOverlay Overlay => Assert.IsType<HouseAdOverlay>(Ui.Find(HouseAdOverlay.NODE_NAME));
 
     /// <summary>Presses the ad's close button as a player would.</summary>
-    public void PressClose()
-    {
-        Pointer.Press($"{HouseAdOverlay.NODE_NAME}/Card/{HouseAdOverlay.CLOSE_BUTTON}");
-    }
+    public void PressClose() => Pointer.Press($"{HouseAdOverlay.NODE_NAME}/Card/{HouseAdOverlay.CLOSE_BUTTON}");
 
     public void Dispose()
     {
