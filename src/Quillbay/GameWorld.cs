@@ -19,7 +19,8 @@ namespace Quillbay;
 /// configuration and sound channels, registers the game's content with the engine and the scenes, and
 /// opens the start scene. When the start scene is in, the controllers run their registration steps, and
 /// start-up takes its course from there.
-/// <see cref="Step"/> is the game's part of a frame. A test builds a world, steps it and disposes it.
+/// <see cref="Step"/> is the game's part of a frame. A test builds a world, steps it and disposes it; disposing
+/// puts back every static the world set (clock, single instances, the animations' random, event handlers).
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
@@ -44,42 +45,40 @@ public sealed class GameWorld : IDisposable
     /// <summary>Where the sprite atlas is cached (&lt;data folder&gt;/cache).</summary>
     public string AtlasDirectory => Path.Combine(Folder, "cache");
 
+    private readonly StaticRestore _statics = new();
+    private GamePlayController? _board;
     private bool _disposed;
 
     public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null)
     {
         GameContent.Register();
-        Clock = clock;
-        ToolHelper.Clock = clock;
+        Clock = _statics.Set(() => ToolHelper.Clock, c => ToolHelper.Clock = c, clock);
         Folder = DataFolder.Resolve(dataDir, GameNames.DATA_FOLDER);
         Directory.CreateDirectory(Folder);
-        PlatformInfo.SetUp(Folder);
+        _statics.Set(() => PlatformInfo.PersistentDataPath, PlatformInfo.SetUp, Folder);
         Log.Info($"{GameNames.PRODUCT} {PlatformInfo.ApplicationVersion}, data folder {Folder}");
 
-        Prefs = new PreferenceStore(Folder, clock);
-        PreferenceStore.Instance = Prefs;
+        Prefs = _statics.Set(() => PreferenceStore.Instance, p => PreferenceStore.Instance = p, new PreferenceStore(Folder, clock));
         LoadStrings();
 
         Queue = new MainThreadQueue();
-        Loop = new EngineLoop(clock);
-        EngineLoop.Instance = Loop;
-        if (seed is { } s) NodeAnimations.Random = new Random(s);
+        Loop = _statics.Set(() => EngineLoop.Instance, l => EngineLoop.Instance = l, () => new EngineLoop(clock));
+        if (seed is { } s) _statics.Set(() => NodeAnimations.Random, r => NodeAnimations.Random = r, new Random(s));
 
-        Bus = new MessageManager();
-        MessageManager.Instance = Bus;
-        Cloud = new CloudServiceController(remoteConfig);
-        CloudServiceController.Instance = Cloud;
+        Bus = _statics.Set(() => MessageManager.Instance, b => MessageManager.Instance = b, new MessageManager());
+        Cloud = _statics.Set(() => CloudServiceController.Instance, c => CloudServiceController.Instance = c, new CloudServiceController(remoteConfig))!;
         Data = new DataController(Folder);
         if (seed is { } dataSeed) Data.Random = new Random(dataSeed);
-        DataController.Instance = Data;
-        Scenes = new SceneController(Loop);
-        SceneController.Instance = Scenes;
+        _statics.Set(() => DataController.Instance, d => DataController.Instance = d, Data);
+        Scenes = _statics.Set(() => SceneController.Instance, c => SceneController.Instance = c, new SceneController(Loop))!;
         // The rest of the run's single controllers start fresh with each world.
-        DecorationDataController.Instance = new DecorationDataController { Screens = new HouseScreens(Loop.Scenes) };
-        MoveItemController.Instance = new MoveItemController();
-        ResourceHelper.Instance = new ResourceHelper();
-        TrackingHook.Instance = new TrackingHook();
-        Audio = new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n)));
+        _statics.Set(() => DecorationDataController.Instance, d => DecorationDataController.Instance = d,
+            new DecorationDataController { Screens = new HouseScreens(Loop.Scenes) });
+        _statics.Set(() => MoveItemController.Instance, m => MoveItemController.Instance = m, new MoveItemController());
+        _statics.Set(() => ResourceHelper.Instance, r => ResourceHelper.Instance = r, new ResourceHelper());
+        _statics.Set(() => TrackingHook.Instance, t => TrackingHook.Instance = t, new TrackingHook());
+        Audio = _statics.Set(() => AudioController.Instance, a => AudioController.Instance = a,
+            () => new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n))))!;
 
         UI = new UIRoot { LayerSource = FillLayers };
         SceneManager.SceneLoaded += LogSceneLoaded;
@@ -159,7 +158,7 @@ public sealed class GameWorld : IDisposable
         var scenes = Loop.Scenes;
         scenes.Register(SceneController.START, false, BuildStartScene);
         scenes.Register(SceneController.DECORATION, true, scene => DecorationScene.Build(scene, Loop));
-        scenes.Register(SceneController.MERGE, true, scene => MergeSceneBuilder.Build(scene, Loop));
+        scenes.Register(SceneController.MERGE, true, BuildBoardScene);
         scenes.Register(SceneController.LOADING, true, scene => LoadingScene.Build(scene, Loop));
         scenes.Register(SceneController.RESET, false, scene => ResetScene.Build(scene, Loop));
     }
@@ -175,6 +174,13 @@ public sealed class GameWorld : IDisposable
             scene.Add(controller);
             Loop.Scenes.DontDestroyOnLoad(controller);
         }
+    }
+
+    /// <summary>The board scene; its controller becomes the single board instance, which this world forgets again when disposed.</summary>
+    private void BuildBoardScene(Scene scene)
+    {
+        MergeSceneBuilder.Build(scene, Loop);
+        _board = GamePlayController.Instance;
     }
 
     // Once the start scene is the active one, so the first load knows which scene it replaces.
@@ -201,10 +207,10 @@ public sealed class GameWorld : IDisposable
         return (Prefs.GetInt(WINDOW_WIDTH_KEY), Prefs.GetInt(WINDOW_HEIGHT_KEY));
     }
 
-    private static void LoadStrings()
+    private void LoadStrings()
     {
-        LocalizationService.Instance = new LocalizationService();
-        LocalizationService.Instance.Load(AssetPaths.StringsDir);
+        var texts = _statics.Set(() => LocalizationService.Instance, t => LocalizationService.Instance = t, new LocalizationService());
+        texts.Load(AssetPaths.StringsDir);
     }
 
     private static void RegisterClips(AudioOutput output)
@@ -226,8 +232,8 @@ public sealed class GameWorld : IDisposable
         _disposed = true;
         SceneManager.SceneLoaded -= LogSceneLoaded;
         ScreenStateMachine.StateShown -= LogStateShown;
-        if (SceneController.Instance == Scenes) SceneController.Instance = null;
-        if (AudioController.Instance == Audio) AudioController.Instance = null;
-        if (CloudServiceController.Instance == Cloud) CloudServiceController.Instance = null;
+        // A board still open when the world goes never unloaded, so it never gave up the single instance.
+        if (_board is not null && GamePlayController.Instance == _board) GamePlayController.Instance = null;
+        _statics.RestoreAll();
     }
 }

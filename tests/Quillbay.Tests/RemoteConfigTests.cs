@@ -32,15 +32,15 @@ public class RemoteConfigTests
         "\"energy_max\":100,\"ratio\":0.5,\"test_ids\":[\"a\",\"b\"],\"nothing\":null}";
 
     [Fact]
-    public void FetchedValuesShowOnlyAfterActivation()
+    public async Task FetchedValuesShowOnlyAfterActivation()
     {
         var config = Config();
         _server.Answer = _ => Json(Values);
 
-        config.FetchAsync(TimeSpan.Zero).GetAwaiter().GetResult();
+        await config.FetchAsync(TimeSpan.Zero);
         Assert.Equal("", config.GetString("Item_Data"));
 
-        Assert.True(config.ActivateAsync().GetAwaiter().GetResult());
+        Assert.True(await config.ActivateAsync());
         Assert.Equal(new[] { "GET http://config.test:5080/api/config" }, _server.Requests);
         Assert.Equal("[{\"ID\":\"3_1_1\"}]", config.GetString("Item_Data"));
         Assert.Equal("100", config.GetString("energy_max"));
@@ -48,7 +48,7 @@ public class RemoteConfigTests
         Assert.Equal("[\"a\",\"b\"]", config.GetString("test_ids"));
         Assert.Equal("", config.GetString("nothing"));
         Assert.Equal("", config.GetString("absent"));
-        Assert.False(config.ActivateAsync().GetAwaiter().GetResult());
+        Assert.False(await config.ActivateAsync());
     }
 
     [Theory]
@@ -57,12 +57,12 @@ public class RemoteConfigTests
     [InlineData("Item_Data", false)]
     [InlineData("energy_max", false)]
     [InlineData("absent", false)]
-    public void BooleansReadTrueOnlyForTrue(string key, bool expected)
+    public async Task BooleansReadTrueOnlyForTrue(string key, bool expected)
     {
         var config = Config();
         _server.Answer = _ => Json(Values);
-        config.FetchAsync(TimeSpan.Zero).GetAwaiter().GetResult();
-        config.ActivateAsync().GetAwaiter().GetResult();
+        await config.FetchAsync(TimeSpan.Zero);
+        await config.ActivateAsync();
         Assert.Equal(expected, config.GetBoolean(key));
     }
 
@@ -77,60 +77,60 @@ public class RemoteConfigTests
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void FailedFetchThrowsAndLeavesNoValues(string what, Func<CancellationToken, Task<HttpResponseMessage>> answer)
+    public async Task FailedFetchThrowsAndLeavesNoValues(string what, Func<CancellationToken, Task<HttpResponseMessage>> answer)
     {
         var config = Config();
         _server.Answer = answer;
 
-        var error = Assert.ThrowsAny<Exception>(() => config.FetchAsync(TimeSpan.Zero).GetAwaiter().GetResult());
+        var error = await Assert.ThrowsAnyAsync<Exception>(() => config.FetchAsync(TimeSpan.Zero));
 
         Assert.Contains("Remote configuration fetch failed", error.Message);
-        Assert.False(config.ActivateAsync().GetAwaiter().GetResult(), what);
+        Assert.False(await config.ActivateAsync(), what);
         Assert.Equal("", config.GetString("Item_Data"));
     }
 
     [Fact]
-    public void FailureAfterAGoodFetchKeepsTheActiveValues()
+    public async Task FailureAfterAGoodFetchKeepsTheActiveValues()
     {
         var config = Config();
         _server.Answer = _ => Json("{\"Item_Data\":\"good\"}");
-        config.FetchAsync(TimeSpan.Zero).GetAwaiter().GetResult();
-        config.ActivateAsync().GetAwaiter().GetResult();
+        await config.FetchAsync(TimeSpan.Zero);
+        await config.ActivateAsync();
 
         _server.Answer = _ => Json("", HttpStatusCode.BadGateway);
-        Assert.ThrowsAny<Exception>(() => config.FetchAsync(TimeSpan.Zero).GetAwaiter().GetResult());
+        await Assert.ThrowsAnyAsync<Exception>(() => config.FetchAsync(TimeSpan.Zero));
 
-        Assert.False(config.ActivateAsync().GetAwaiter().GetResult());
+        Assert.False(await config.ActivateAsync());
         Assert.Equal("good", config.GetString("Item_Data"));
     }
 
     [Fact]
-    public void RecentFetchIsReusedWithinTheCacheAge()
+    public async Task RecentFetchIsReusedWithinTheCacheAge()
     {
         var config = Config();
         _server.Answer = _ => Json("{\"k\":\"1\"}");
-        config.FetchAsync(TimeSpan.FromHours(1)).GetAwaiter().GetResult();
+        await config.FetchAsync(TimeSpan.FromHours(1));
         _clock.Advance(600);
-        config.FetchAsync(TimeSpan.FromHours(1)).GetAwaiter().GetResult();
+        await config.FetchAsync(TimeSpan.FromHours(1));
         Assert.Single(_server.Requests);
 
         _server.Answer = _ => Json("{\"k\":\"2\"}");
-        config.FetchAsync(TimeSpan.Zero).GetAwaiter().GetResult();
-        config.ActivateAsync().GetAwaiter().GetResult();
+        await config.FetchAsync(TimeSpan.Zero);
+        await config.ActivateAsync();
         Assert.Equal(2, _server.Requests.Count);
         Assert.Equal("2", config.GetString("k"));
     }
 
     [Fact]
-    public void ActivationAnswersWhetherAnythingChanged()
+    public async Task ActivationAnswersWhetherAnythingChanged()
     {
         var config = Config();
         _server.Answer = _ => Json("{\"k\":\"1\"}");
-        config.FetchAsync(TimeSpan.Zero).GetAwaiter().GetResult();
-        Assert.True(config.ActivateAsync().GetAwaiter().GetResult());
+        await config.FetchAsync(TimeSpan.Zero);
+        Assert.True(await config.ActivateAsync());
 
-        config.FetchAsync(TimeSpan.Zero).GetAwaiter().GetResult();
-        Assert.False(config.ActivateAsync().GetAwaiter().GetResult());
+        await config.FetchAsync(TimeSpan.Zero);
+        Assert.False(await config.ActivateAsync());
     }
 
     [Theory]
@@ -139,12 +139,12 @@ public class RemoteConfigTests
     [InlineData("ftp://config.test", false)]
     [InlineData("config.test", false)]
     [InlineData("https://config.test", true)]
-    public void DependencyCheckAnswersWhetherAUsableServerIsSet(string? server, bool expected)
+    public async Task DependencyCheckAnswersWhetherAUsableServerIsSet(string? server, bool expected)
     {
         var config = Config(server);
-        Assert.Equal(expected, config.CheckDependenciesAsync().GetAwaiter().GetResult());
+        Assert.Equal(expected, await config.CheckDependenciesAsync());
         if (expected) return;
-        Assert.ThrowsAny<Exception>(() => config.FetchAsync(TimeSpan.Zero).GetAwaiter().GetResult());
+        await Assert.ThrowsAnyAsync<Exception>(() => config.FetchAsync(TimeSpan.Zero));
         Assert.Empty(_server.Requests);
     }
 }

@@ -1,28 +1,26 @@
-using System.Numerics;
+using Quillbay.Engine.Input;
 using Quillbay.Engine.UI;
 
 namespace Quillbay.Engine.Host;
 
 /// <summary>
-/// Plays an input script through the same event path as the mouse: a press is a pointer-down on the control's
-/// centre and a pointer-up on the next frame; a drag presses on one control, moves over a few frames and
-/// releases on the other. A path that names no control is logged and the script goes on.
+/// Plays an input script through the same event path as the mouse, with a <see cref="PointerDriver"/>: a press
+/// is a pointer-down on the control's centre and a pointer-up on the next frame; a drag presses on one control,
+/// moves over a few frames and releases on the other. A path that names no control is logged and the script goes on.
 /// </summary>
 public sealed class ScriptRunner
 {
-    /// <summary>Frames a drag takes to travel from its start to its end.</summary>
-    public const int DragFrames = 8;
-
     private readonly List<ScriptCommand> _commands;
     private readonly UIRoot _ui;
+    private readonly PointerDriver _pointer;
     private int _index, _step;
     private double _waited;
-    private Vector2 _from, _to;
 
     public ScriptRunner(List<ScriptCommand> commands, UIRoot ui)
     {
         _commands = commands;
         _ui = ui;
+        _pointer = new PointerDriver(ui);
     }
 
     public bool IsFinished { get; private set; }
@@ -52,8 +50,7 @@ public sealed class ScriptRunner
     {
         switch (c.Verb)
         {
-            case ScriptVerb.Press: return Press(c);
-            case ScriptVerb.Drag: return DragStep(c);
+            case ScriptVerb.Press or ScriptVerb.Drag: return Gesture(c);
             case ScriptVerb.Wait:
                 _waited += realDelta;
                 return _waited >= c.Seconds;
@@ -71,50 +68,23 @@ public sealed class ScriptRunner
         }
     }
 
-    private bool Press(ScriptCommand c)
+    /// <summary>Starts the command's gesture on its first frame, then plays it a frame at a time; a path that shows nothing ends it at once.</summary>
+    private bool Gesture(ScriptCommand c)
     {
         if (_step == 0)
         {
-            if (!Resolve(c, c.First, out _from)) return true;
-            _ui.Events.PointerMove(_from);
-            _ui.Events.PointerDown(_from);
+            if (!StartGesture(c)) return true;
             _step = 1;
-            return false;
         }
-        _ui.Events.PointerUp(_from);
-        return true;
+        return _pointer.Step();
     }
 
-    private bool DragStep(ScriptCommand c)
+    private bool StartGesture(ScriptCommand c)
     {
-        if (_step == 0)
-        {
-            if (!Resolve(c, c.First, out _from) || !Resolve(c, c.Second, out _to)) return true;
-            _ui.Events.PointerMove(_from);
-            _ui.Events.PointerDown(_from);
-            _step = 1;
-            return false;
-        }
-        if (_step <= DragFrames)
-        {
-            _ui.Events.PointerMove(Vector2.Lerp(_from, _to, _step / (float)DragFrames));
-            _step++;
-            return false;
-        }
-        _ui.Events.PointerUp(_to);
-        return true;
-    }
-
-    private bool Resolve(ScriptCommand c, string path, out Vector2 point)
-    {
-        point = default;
-        var node = _ui.Find(path);
-        if (node is null || !node.IsVisibleInTree)
-        {
-            Log.Error($"script line {c.Line}: no visible control \"{path}\"");
-            return false;
-        }
-        point = node.WorldRect.Center;
-        return true;
+        var queued = c.Verb == ScriptVerb.Press ? _pointer.Press(c.First) : _pointer.Drag(c.First, c.Second);
+        if (queued) return true;
+        var missing = _pointer.PointOf(c.First) is null ? c.First : c.Second;
+        Log.Error($"script line {c.Line}: no visible control \"{missing}\"");
+        return false;
     }
 }

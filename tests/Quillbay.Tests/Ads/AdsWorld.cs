@@ -21,6 +21,9 @@ public sealed class AdsWorld : IDisposable
          "adsFullConditions":[{},{}]}
         """;
 
+    /// <summary>Seconds of the frames a press takes.</summary>
+    public const double Frame = 0.01;
+
     public readonly TestWorld W = new();
     public readonly EngineLoop Loop;
     public readonly PreferenceStore Prefs;
@@ -30,6 +33,10 @@ public sealed class AdsWorld : IDisposable
     public readonly PlayerClassifyController Classify = new();
     public readonly AdsController Ads;
     public readonly RecordingAdsTracking Reports = new();
+
+    /// <summary>Presses on the screen, one frame of <see cref="Frame"/> between the pointer's steps.</summary>
+    public readonly ScreenPointer Pointer;
+
     public ConsentFormManager Consent = null!;
     public HouseAdNetwork Network = null!;
     public AdNetworkController Adapter = null!;
@@ -48,6 +55,7 @@ public sealed class AdsWorld : IDisposable
         W.UseBuiltIn(("Player_Classify_Data", classifyTable));
         Classify.LoadData();
         Ads = new AdsController(Classify, Prefs);
+        Pointer = new ScreenPointer(Ui, () => Run(Frame, Frame));
     }
 
     public string StatePath => Path.Combine(W.Folder, AdsStateFile.FILE_NAME);
@@ -110,15 +118,7 @@ public sealed class AdsWorld : IDisposable
     public HouseAdOverlay Overlay => Assert.IsType<HouseAdOverlay>(Ui.Find(HouseAdOverlay.NODE_NAME));
 
     /// <summary>Presses the ad's close button as a player would.</summary>
-    public void PressClose()
-    {
-        var button = Ui.Find($"{HouseAdOverlay.NODE_NAME}/Card/{HouseAdOverlay.CLOSE_BUTTON}");
-        Assert.NotNull(button);
-        Assert.True(button!.IsVisibleInTree, "the close button is hidden");
-        var at = button.WorldRect.Center;
-        Ui.Events.PointerDown(at);
-        Ui.Events.PointerUp(at);
-    }
+    public void PressClose() => Pointer.Press($"{HouseAdOverlay.NODE_NAME}/Card/{HouseAdOverlay.CLOSE_BUTTON}");
 
     public void Dispose()
     {

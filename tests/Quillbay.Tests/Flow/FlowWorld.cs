@@ -9,7 +9,7 @@ namespace Quillbay.Tests.Flow;
 /// <summary>
 /// A whole game world on a manual clock, stepped frame by frame, in a folder of its own. It records the
 /// log, scene loads and unloads and every <c>OnLoadingCompleted</c> with the real time it happened at.
-/// Disposing it puts the globals back and deletes the folder.
+/// Disposing it puts back the log it listened to (the world puts back its own statics) and deletes the folder.
 /// </summary>
 public sealed class FlowWorld : IDisposable, IMessageHandle
 {
@@ -26,7 +26,8 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
 
     public readonly GameWorld World;
 
-    private readonly IClock _savedClock = ToolHelper.Clock;
+    /// <summary>Presses and drags on the world's screen, a frame of <see cref="Frame"/> between the pointer's steps.</summary>
+    public readonly ScreenPointer Pointer;
 
     public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null)
     {
@@ -41,6 +42,7 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
         SceneManager.SceneUnloaded += OnUnloaded;
         World = new GameWorld(Folder, remote, Clock, Channels, seed: 1);
         World.Bus.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
+        Pointer = new ScreenPointer(World.UI, () => Step());
     }
 
     public double RealTime => World.Loop.Time.RealTime;
@@ -63,15 +65,7 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
     }
 
     /// <summary>Presses a control by its path name through the pointer events, as a player's click does.</summary>
-    public void Press(string path)
-    {
-        var node = World.UI.Find(path);
-        Assert.NotNull(node);
-        var at = node!.WorldRect.Center;
-        World.UI.Events.PointerMove(at);
-        World.UI.Events.PointerDown(at);
-        World.UI.Events.PointerUp(at);
-    }
+    public void Press(string path) => Pointer.Press(path);
 
     public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / Frame - 1e-6));
 
@@ -100,10 +94,8 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
         SceneManager.SceneLoaded -= OnLoaded;
         SceneManager.SceneUnloaded -= OnUnloaded;
         World.Dispose();
-        ToolHelper.Clock = _savedClock;
         Log.Listener = null;
         Log.EchoInfo = true;
-        DataController.Instance = null!;
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }

@@ -13,13 +13,20 @@ namespace Quillbay.Tests.Hud;
 /// </summary>
 public sealed class HudWorld : IDisposable
 {
+    /// <summary>Real seconds of the frames a press takes.</summary>
+    public const double Frame = 0.01;
+
     public readonly TaskWorld T = new();
     public readonly UIRoot Ui = new();
     public readonly Node Root = new("Scene", 0, 0, HudStyle.CanvasWidth, HudStyle.CanvasHeight);
     private readonly LocalizationService _savedTexts = LocalizationService.Instance;
 
+    /// <summary>Presses on the screen, one frame of <see cref="Frame"/> between the pointer's steps.</summary>
+    public readonly ScreenPointer Pointer;
+
     public HudWorld()
     {
+        Pointer = new ScreenPointer(Ui, () => Run(Frame, Frame));
         LocalizationService.Instance = new LocalizationService();
         LocalizationService.Instance.Load(AssetPaths.StringsDir);
         Ui.Layers.Add(Root);
@@ -70,14 +77,12 @@ public sealed class HudWorld : IDisposable
         return (T)node!;
     }
 
-    /// <summary>Presses and releases the pointer on the middle of the control at <paramref name="path"/>, as a player would.</summary>
+    /// <summary>Presses and releases the pointer on the middle of the control at <paramref name="path"/>, as a player would; nothing may cover it there.</summary>
     public void Press(string path)
     {
         var node = Find<Node>(path);
-        var at = node.WorldRect.Center;
-        Assert.Same(node, Up(Ui.HitTest(at), node));
-        Ui.Events.PointerDown(at);
-        Ui.Events.PointerUp(at);
+        Assert.Same(node, Up(Ui.HitTest(node.WorldRect.Center), node));
+        Pointer.Press(path);
     }
 
     public int Flying(string sprite) => Hub.Effects.Children.Count(c => c.Name == "Fly_" + sprite);

@@ -23,6 +23,9 @@ public sealed class InfoWorld : IDisposable
     public readonly List<string> Lines = new();
     public readonly UIRoot UI = new();
 
+    /// <summary>Presses on the screen; the frames between its steps take no time, so the board's clocks stand still.</summary>
+    public readonly ScreenPointer Pointer;
+
     private readonly LocalizationService _savedTexts = LocalizationService.Instance;
 
     public InfoWorld()
@@ -41,6 +44,7 @@ public sealed class InfoWorld : IDisposable
         B.Board.View = view;
         Info = InfoDetailController.Build(BoardRoot, new Vector2(10, 880));
         view.Panel = Info;
+        Pointer = new ScreenPointer(UI, () => B.Frames(1));
     }
 
     public DataController Data => B.Data;
@@ -73,16 +77,7 @@ public sealed class InfoWorld : IDisposable
     }
 
     /// <summary>A tap on the middle of the control: whatever is on top there gets it, as on screen.</summary>
-    public void Press(string path)
-    {
-        var node = Find(path);
-        Assert.NotNull(node);
-        Assert.True(node!.IsVisibleInTree, $"{path} is not shown");
-        var at = node.WorldRect.Center;
-        UI.Events.PointerMove(at);
-        UI.Events.PointerDown(at);
-        UI.Events.PointerUp(at);
-    }
+    public void Press(string path) => Pointer.Press(path);
 
     public void Dispose()
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillbay.Board;
 using Quillbay.Board.Views;
 using Quillbay.Core;
@@ -57,38 +56,26 @@ public sealed class MergeScreenWorld : IDisposable
 
     public void Seconds(double seconds) => Flow.StepSeconds(seconds);
 
-    /// <summary>A press and release on the control's centre, one frame apart.</summary>
+    /// <summary>A press and release on the control's centre, one frame apart, and the frame that follows.</summary>
     public void Press(string path)
     {
-        var at = Node(path).WorldRect.Center;
-        UI.Events.PointerMove(at);
-        UI.Events.PointerDown(at);
-        Step();
-        UI.Events.PointerUp(at);
+        Flow.Pointer.Press(path);
         Step();
     }
 
-    /// <summary>Presses on one control and moves, a frame at a time, to the other; <paramref name="release"/> false leaves the finger down there.</summary>
+    /// <summary>
+    /// Presses on one control and moves, a frame at a time, to the other, and the frame that follows;
+    /// <paramref name="release"/> false leaves the finger down there.
+    /// </summary>
     public void Drag(string from, string to, bool release = true)
     {
-        var a = Node(from).WorldRect.Center;
-        var b = Node(to).WorldRect.Center;
-        UI.Events.PointerMove(a);
-        UI.Events.PointerDown(a);
-        Step();
-        for (var i = 1; i <= 8; i++)
-        {
-            UI.Events.PointerMove(Vector2.Lerp(a, b, i / 8f));
-            Step();
-        }
-        if (!release) return;
-        UI.Events.PointerUp(b);
+        Flow.Pointer.Drag(from, to, release);
         Step();
     }
 
     public void Release()
     {
-        UI.Events.PointerUp(UI.Events.Pointer);
+        Flow.Pointer.Release();
         Step();
     }
 
