@@ -28,7 +28,8 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
 
     private readonly IClock _savedClock = ToolHelper.Clock;
 
-    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null)
+    /// <param name="dataDir">The data folder the game is given (as --data-dir); <see cref="Folder"/> unless said.</param>
+    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null, string? dataDir = null)
     {
         Directory.CreateDirectory(Folder);
         prepareFolder?.Invoke(Folder);
@@ -39,7 +40,7 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
         };
         SceneManager.SceneLoaded += OnLoaded;
         SceneManager.SceneUnloaded += OnUnloaded;
-        World = new GameWorld(Folder, remote, Clock, Channels, seed: 1);
+        World = new GameWorld(dataDir ?? Folder, remote, Clock, Channels, seed: 1);
         World.Bus.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
     }
 
