@@ -12,4 +12,24 @@ public static class DataFolder
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(root, appFolder);
     }
+
+    /// <summary>
+    /// Why the folder cannot hold the player's files (it is a file, or cannot be made or written), or null
+    /// when it can. A file is made and deleted in it to find out.
+    /// </summary>
+    public static string? Problem(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = AtomicFile.TemporaryPath(Path.Combine(folder, "probe"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write)) { }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
 }

@@ -42,8 +42,16 @@ public sealed class GameWorld : IDisposable
     /// <summary>The start-up screen; it lives for the whole run and shows again after "Reset".</summary>
     public StartupScreen? Startup { get; private set; }
 
-    /// <summary>Where the sprite atlas is cached (&lt;data folder&gt;/cache).</summary>
-    public string AtlasDirectory => Path.Combine(Folder, "cache");
+    /// <summary>
+    /// Where the sprite atlas is cached: &lt;data folder&gt;/cache, or the machine's temporary folder while the
+    /// data folder cannot be used (the atlas is only a cache; the items still get their pictures).
+    /// </summary>
+    public string AtlasDirectory => Data.DataFolderProblem == null
+        ? Path.Combine(Folder, "cache")
+        : Path.Combine(Path.GetTempPath(), "quillbay-cache-" + Environment.UserName);
+
+    /// <summary>Temporary files of writes cut short are removed at start once this old.</summary>
+    public static readonly TimeSpan StaleTemporaryFileAge = TimeSpan.FromMinutes(1);
 
     private readonly StaticRestore _statics = new();
     private GamePlayController? _board;
@@ -54,11 +62,12 @@ public sealed class GameWorld : IDisposable
         GameContent.Register();
         Clock = _statics.Set(() => ToolHelper.Clock, c => ToolHelper.Clock = c, clock);
         Folder = DataFolder.Resolve(dataDir, GameNames.DATA_FOLDER);
-        Directory.CreateDirectory(Folder);
+        var folderProblem = OpenDataFolder(Folder);
         _statics.Set(() => PlatformInfo.PersistentDataPath, PlatformInfo.SetUp, Folder);
         Log.Info($"{GameNames.PRODUCT} {PlatformInfo.ApplicationVersion}, data folder {Folder}");
 
-        Prefs = _statics.Set(() => PreferenceStore.Instance, p => PreferenceStore.Instance = p, new PreferenceStore(Folder, clock));
+        Prefs = _statics.Set(() => PreferenceStore.Instance, p => PreferenceStore.Instance = p,
+            new PreferenceStore(folderProblem == null ? Folder : null, clock));
         LoadStrings();
 
         Queue = new MainThreadQueue();
@@ -67,7 +76,7 @@ public sealed class GameWorld : IDisposable
 
         Bus = _statics.Set(() => MessageManager.Instance, b => MessageManager.Instance = b, new MessageManager());
         Cloud = _statics.Set(() => CloudServiceController.Instance, c => CloudServiceController.Instance = c, new CloudServiceController(remoteConfig))!;
-        Data = new DataController(Folder);
+        Data = new DataController(Folder) { DataFolderProblem = folderProblem };
         if (seed is { } dataSeed) Data.Random = new Random(dataSeed);
         _statics.Set(() => DataController.Instance, d => DataController.Instance = d, Data);
         Scenes = _statics.Set(() => SceneController.Instance, c => SceneController.Instance = c, new SceneController(Loop))!;
@@ -137,6 +146,7 @@ public sealed class GameWorld : IDisposable
     /// </summary>
     public void SaveOnExit()
     {
+        if (Data.DataFolderProblem != null) return;
         if (!Cloud.hasLoadData)
         {
             Log.Info("the run ended before the game was loaded; the save is left as it was");
@@ -151,6 +161,21 @@ public sealed class GameWorld : IDisposable
         {
             Log.Error($"the game could not be saved to {Data.dataPath}", e);
         }
+    }
+
+    // A data folder that cannot be used never stops the game: it is said in the log (and over the house),
+    // and the run keeps everything in memory. A usable one is cleared of writes a killed run left unfinished.
+    private static string? OpenDataFolder(string folder)
+    {
+        var problem = DataFolder.Problem(folder);
+        if (problem != null)
+        {
+            Log.Error($"the data folder {folder} cannot be used ({problem}); the game is played from memory and nothing is saved");
+            return problem;
+        }
+        var removed = AtomicFile.RemoveStaleTemporaryFiles(folder, StaleTemporaryFileAge);
+        if (removed > 0) Log.Info($"{removed} temporary files of unfinished writes removed from {folder}");
+        return null;
     }
 
     private void RegisterScenes()

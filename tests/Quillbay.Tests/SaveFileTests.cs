@@ -63,7 +63,7 @@ public class SaveFileTests
         {
             DropItemPoint = { new KeyValue("3_1_2", "6") }, CurrentItemCandrop = 3,
         });
-        g.IIDInInventory.Add(new IngameItemData("9_1_1", Point.Inventory) { InInventoryTimeStamp = 851334229.1991835 });
+        g.IIDInInventory.Add(new IngameItemData("9_1_1", Point.Inventory) { InInventoryTimeStamp = 826797599.1991835 });
         g.ListInitItemIDs.Add(new InitItemIDs { ItemIDRoots = "1_2", DropIDs = { "3_1_2", "3_1_1" } });
         g.CurrentTasks.AddRange(new[] { "0_1_3", "0_1_2" });
         g.DoneTasks.AddRange(new[] { "0_1_1", "0_2_1" });
@@ -88,10 +88,6 @@ public class SaveFileTests
         { "truncated", "{\"IIDOnBoard\":[{\"ID\":\"3_1_1\",\"Point\":{\"X\":1," },
         { "wrong type", "{\"Level\":\"high\"}" },
         { "number too big for an int", "{\"Level\":99999999999999999999}" },
-        { "time stamp beyond double", "{\"SaveTime\":1e999}" },
-        { "item stamp beyond double", "{\"IIDOnBoard\":[{\"ID\":\"3_1_1\",\"BubbleTimeStamp\":-1e999}]}" },
-        { "item id without three parts", "{\"IIDOnBoard\":[{\"ID\":\"3_1\",\"Point\":{\"X\":1,\"Y\":1}}]}" },
-        { "item id with words", "{\"IIDInInventory\":[{\"ID\":\"tea_1_1\"}]}" },
         { "no game at all", "null" },
         { "null cell", "{\"IIDOnBoard\":[{\"ID\":\"3_1_1\",\"Point\":null}]}" },
     };
@@ -149,6 +145,24 @@ public class SaveFileTests
     }
 
     [Fact]
+    public void AFaultThatRepeatsKeepsOneFileAsidePerRun()
+    {
+        using var w = new TestWorld();
+        w.Data.gameData = new GameData(new List<Collectible>()) { Level = 4 };
+        w.Data.SaveData(false);
+        w.Data.SaveData(false);
+        for (var i = 0; i < 3; i++)
+        {
+            File.WriteAllText(w.SavePath, "{\"IIDOnBoard\":[{\"ID\":");
+            w.Data.SaveData(false);
+        }
+
+        Assert.Single(w.FilesAside("data.dat"));
+        Assert.Contains("\"Level\":4", w.ReadSaveJson());
+        Assert.Contains("\"Level\":4", w.ReadSaveJson(w.Data.BackupPath));
+    }
+
+    [Fact]
     public void UnreadableSaveWithAGoodBackupLoadsTheBackupAndPutsItBack()
     {
         using var w = new TestWorld();
@@ -200,7 +214,7 @@ public class SaveFileTests
     public void UnknownFieldsAndMissingPartsAreTolerated()
     {
         using var w = new TestWorld();
-        w.WriteSave("{\"Level\":3,\"NewFeature\":{\"x\":[1,2]},\"IIDOnBoard\":[{\"ID\":\"3_1_1\",\"Sparkle\":true}],\"DoneTasks\":null}");
+        w.WriteSave("{\"Level\":3,\"InventorySlot\":5,\"NewFeature\":{\"x\":[1,2]},\"IIDOnBoard\":[{\"ID\":\"3_1_1\",\"Sparkle\":true}],\"DoneTasks\":null}");
 
         w.Data.LoadLocalData();
 

@@ -15,6 +15,7 @@ public sealed class TestWorld : IDisposable
     public readonly ManualClock Clock = new(new DateTime(2026, 3, 14, 10, 0, 0));
     public readonly FakeRemoteConfig Remote = new();
     public readonly List<string> Errors = new();
+    public readonly List<string> Infos = new();
     public readonly CloudServiceController Cloud;
     public readonly DataController Data;
 
@@ -27,7 +28,11 @@ public sealed class TestWorld : IDisposable
         ToolHelper.Clock = Clock;
         PlatformInfo.SetUp(Folder);
         Log.EchoInfo = false;
-        Log.Listener = (isError, message) => { if (isError) lock (Errors) Errors.Add(message); };
+        Log.Listener = (isError, message) =>
+        {
+            var list = isError ? Errors : Infos;
+            lock (list) list.Add(message);
+        };
         Cloud = new CloudServiceController(Remote);
         CloudServiceController.Instance = Cloud;
         Data = new DataController(Folder) { Random = new Random(1) };
@@ -53,7 +58,7 @@ public sealed class TestWorld : IDisposable
     public string ReadSaveJson(string? path = null) => Utils.XOROperator(File.ReadAllText(path ?? SavePath), DataController.KEY);
 
     public string[] FilesAside(string prefix) =>
-        Directory.GetFiles(Folder, prefix + ".unreadable-*").Select(Path.GetFileName).ToArray()!;
+        Directory.GetFileSystemEntries(Folder, prefix + ".unreadable-*").Select(Path.GetFileName).ToArray()!;
 
     public void Dispose()
     {

@@ -18,12 +18,11 @@ public sealed partial class GamePlayController
             Log.Error("SpawnItemController: no record or no cell; nothing placed");
             return null;
         }
-        if (Data.GetItemDataBase(iid.ID) == null)
+        if (Data.GetPlaceableKind(iid.ID) == null || !Data.AddIngameItemData(iid))
         {
-            Log.Error($"SpawnItemController: \"{iid.ID}\" is of no known kind; nothing placed");
+            Log.Error($"SpawnItemController: \"{iid.ID}\" is of no kind a record can be made of; nothing placed");
             return null;
         }
-        Data.AddIngameItemData(iid);
         var ic = PlaceLiveItem(iid, ih);
         if (ic.IsRemoved) return ic;
         ih.ResetCanvasOrder();
@@ -40,9 +39,9 @@ public sealed partial class GamePlayController
             Log.Error($"SpawnItemController: no cell for \"{ID}\"; nothing placed");
             return null;
         }
-        if (Data.GetItemDataBase(ID) == null)
+        if (Data.GetPlaceableKind(ID) == null)
         {
-            Log.Error($"SpawnItemController: \"{ID}\" is of no known kind; nothing placed");
+            Log.Error($"SpawnItemController: \"{ID}\" is of no kind a record can be made of; nothing placed");
             return null;
         }
         return SpawnItemController(new IngameItemData(ID, ih.Point, itemStatus), ih, spawnpos);

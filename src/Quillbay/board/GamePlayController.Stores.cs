@@ -10,7 +10,7 @@ namespace Quillbay.Board;
 // gift's reward, which lands in one of them or in the purse.
 public sealed partial class GamePlayController
 {
-    public const int MAX_INVENTORY_SLOT = 32;
+    public const int MAX_INVENTORY_SLOT = GameData.MAX_INVENTORY_SLOT;
     public const string INVENTORY_FULL = "Inventory's full";
     public const string INVENTORY_REFUSED = "You can't place this item in the inventory";
 

@@ -122,9 +122,9 @@ public sealed partial class ItemController
     private bool CanMergeOnto(ItemController target)
     {
         if (!CanMerge(target.itemData.ID) || !target.itemData.CanMerge()) return false;
-        if (Data.GetItemDataBase(itemDataBase.MergeID) != null) return true;
-        // Merging into a kind we do not know would eat both items: they swap places instead.
-        Log.Error($"{itemData.ID} merges into \"{itemDataBase.MergeID}\", which is of no known kind; no merge");
+        if (Data.GetPlaceableKind(itemDataBase.MergeID) != null) return true;
+        // Merging into a kind no record can be made of would eat both items: they swap places instead.
+        Log.Error($"{itemData.ID} merges into \"{itemDataBase.MergeID}\", which is of no kind a record can be made of; no merge");
         return false;
     }
 

@@ -167,9 +167,9 @@ public sealed partial class ItemController : ITimer
     public void Change2OtherItem(string itemID1)
     {
         if (!_board.IsInGamePlay || IsRemoved || _changePending) return;
-        if (Data.GetItemDataBase(itemID1) == null)
+        if (Data.GetPlaceableKind(itemID1) == null)
         {
-            Log.Error($"item {itemData.ID} cannot become \"{itemID1}\", which is of no known kind; it stays as it is");
+            Log.Error($"item {itemData.ID} cannot become \"{itemID1}\", which is of no kind a record can be made of; it stays as it is");
             return;
         }
         KillCanMergeAnimation();

@@ -6,11 +6,31 @@ namespace Quillbay.Core;
 // board count for tasks: bubbles, cobwebs and cartons are not the player's yet.
 public partial class DataController
 {
-    public void AddIngameItemData(IngameItemData iid)
+    /// <summary>
+    /// The one gate for a record entering the board, the inventory or the queue: a record the save could
+    /// not hold is refused (logged), so the game never writes what its reader would drop.
+    /// </summary>
+    public bool CanHoldItem(IngameItemData iid, string place)
     {
-        if (gameData.IIDOnBoard.Contains(iid)) return;
+        if (SaveFileCheck.IsUsableItem(iid, out var why)) return true;
+        Log.Error($"an item is not put {place}: {why}");
+        return false;
+    }
+
+    /// <summary>
+    /// The row of a kind a new record may be made of, or null: the table does not know it, or its id is one
+    /// the save could not hold. The board asks before it takes items off for a merge or a change, and says why.
+    /// </summary>
+    public ItemDataBase? GetPlaceableKind(string ID) =>
+        SaveFileCheck.IsUsableItem(new IngameItemData(ID, default), out _) ? GetItemDataBase(ID) : null;
+
+    public bool AddIngameItemData(IngameItemData iid)
+    {
+        if (gameData.IIDOnBoard.Contains(iid)) return true;
+        if (!CanHoldItem(iid, "on the board")) return false;
         gameData.IIDOnBoard.Add(iid);
         SetCurrentUnlockItemLevel(iid.ID);
+        return true;
     }
 
     public void RemoveIngameItemData(IngameItemData iid) => gameData.IIDOnBoard.Remove(iid);
@@ -38,10 +58,12 @@ public partial class DataController
     public bool CanPutItemInInventory() => gameData.IIDInInventory.Count < gameData.InventorySlot;
 
     /// <summary>Adds to the inventory and keeps it ordered by value, lowest first.</summary>
-    public void AddItemInventory(IngameItemData iid)
+    public bool AddItemInventory(IngameItemData iid)
     {
+        if (!CanHoldItem(iid, "in the inventory")) return false;
         gameData.IIDInInventory.Add(iid);
         SortInventory(gameData.IIDInInventory);
+        return true;
     }
 
     public void RemoveItemInventory(IngameItemData iid) => gameData.IIDInInventory.Remove(iid);
@@ -54,10 +76,12 @@ public partial class DataController
         return 0;
     }
 
-    public void AddItemInQueue(IngameItemData iid, bool autoInit)
+    public bool AddItemInQueue(IngameItemData iid, bool autoInit)
     {
+        if (!CanHoldItem(iid, "in the reward queue")) return false;
         gameData.ListItemInQueue.Add(iid);
         if (autoInit) RefreshQueueDisplay();
+        return true;
     }
 
     public void RemoveItemInQueue(IngameItemData iid)

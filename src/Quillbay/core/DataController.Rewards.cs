@@ -52,7 +52,7 @@ public partial class DataController
             return;
         }
         var item = new IngameItemData { ID = itemId, ITEM_STATUS = ITEM_STATUS.NONE };
-        AddItemInQueue(item, false);
+        if (!AddItemInQueue(item, false)) return;
         presenter?.ShowItemToQueue(index, item);
     }
 

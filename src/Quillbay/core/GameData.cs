@@ -8,6 +8,10 @@ public class GameData
 {
     public const int MAX_ENERGY = 100;
 
+    /// <summary>Inventory slots of a new game, and the most that can be bought.</summary>
+    public const int START_INVENTORY_SLOT = 5;
+    public const int MAX_INVENTORY_SLOT = 32;
+
     public List<IngameItemData> IIDOnBoard = new();
     public List<IngameItemData> IIDInInventory = new();
     public List<InitItemIDs> ListInitItemIDs = new();
@@ -40,7 +44,7 @@ public class GameData
         EnergyTimeStamp = now;
         SaveTime = now;
         Level = 1;
-        InventorySlot = 5;
+        InventorySlot = START_INVENTORY_SLOT;
         PlayerTier = 0;
         ShopState = new ShopState();
         AdsSpeedUpTimeStamp = 0;

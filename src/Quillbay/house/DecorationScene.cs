@@ -16,6 +16,9 @@ public static class DecorationScene
 {
     public const string MUSIC = "music_house";
 
+    /// <summary>The note over the house while nothing can be saved ("Decoration/MainMenu/DataFolderWarning").</summary>
+    public const string DATA_FOLDER_WARNING = "DataFolderWarning";
+
     public static void Build(Scene scene, EngineLoop loop)
     {
         var root = scene.Add(new Node("Decoration", 0, 0, HouseView.Width, HouseView.Height));
@@ -51,10 +54,23 @@ public static class DecorationScene
             Color = Rgba.White, OutlineWidth = 2.5f, OutlineColor = Palette.Cocoa,
         });
 
+        AddDataFolderWarning(menu, text);
+
         var badge = tasks.Add(new Node("TaskNotification", 92, -12, 44, 44) { Visible = false });
         badge.Add(new Disc("Dot", 22, 22, 22, Palette.Berry));
         var count = badge.Add(new Label("Count", 0, 0, 44, 44, "0", 26) { Color = Rgba.White });
 
         return new MainMenuState(menu, play, tasks, badge, count, loop.Routines);
+    }
+
+    // Progress made while the data folder cannot be used is lost at the end of the run: the player is told
+    // where they will look, above the Play button, for as long as it lasts.
+    private static void AddDataFolderWarning(Node menu, LocalizationService text)
+    {
+        if (Core.DataController.Instance?.DataFolderProblem == null) return;
+        var box = menu.Add(new Node(DATA_FOLDER_WARNING, 40, 950, 640, 120));
+        box.Add(new Image("Back", 0, 0, 640, 120) { Color = Palette.Berry, CornerRadius = 28, ShadowSize = 8 });
+        box.Add(new Label("Text", 20, 8, 600, 104, text.Get("txt_data_folder_unusable",
+            "The data folder cannot be used: this game is not saved."), 30) { Color = Rgba.White, ShrinkToFit = true });
     }
 }

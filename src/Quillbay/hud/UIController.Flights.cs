@@ -52,7 +52,7 @@ public sealed partial class UIController
     public void SpawnItemReward(string rewardID, Vector2 spawnPosition, bool ajustSpawnPos)
     {
         var item = new IngameItemData { ID = rewardID, ITEM_STATUS = ITEM_STATUS.NONE };
-        DataController.Instance.AddItemInQueue(item, false);
+        if (!DataController.Instance.AddItemInQueue(item, false)) return;
         FlyItemToQueue(rewardID, spawnPosition, () => DataController.Instance.Board?.InitInQueueItem());
     }
 

@@ -29,7 +29,8 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
     /// <summary>Presses and drags on the world's screen, a frame of <see cref="Frame"/> between the pointer's steps.</summary>
     public readonly ScreenPointer Pointer;
 
-    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null)
+    /// <param name="dataDir">The data folder the game is given (as --data-dir); <see cref="Folder"/> unless said.</param>
+    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null, string? dataDir = null)
     {
         Directory.CreateDirectory(Folder);
         prepareFolder?.Invoke(Folder);
@@ -40,7 +41,7 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
         };
         SceneManager.SceneLoaded += OnLoaded;
         SceneManager.SceneUnloaded += OnUnloaded;
-        World = new GameWorld(Folder, remote, Clock, Channels, seed: 1);
+        World = new GameWorld(dataDir ?? Folder, remote, Clock, Channels, seed: 1);
         World.Bus.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
         Pointer = new ScreenPointer(World.UI, () => Step());
     }
