@@ -9,6 +9,7 @@ using Quillbay.Engine.Tweens;
 using Quillbay.Engine.UI;
 using Quillbay.Flow;
 using Quillbay.House;
+using Quillbay.Hud;
 using Quillbay.Platform;
 using Quillbay.Services;
 
@@ -37,6 +38,12 @@ public sealed class GameWorld : IDisposable
     public readonly SceneController Scenes;
     public readonly AudioController Audio;
     public readonly UIRoot UI;
+
+    /// <summary>What the board's rules ask of the rest of the game; each board scene is handed these.</summary>
+    public readonly IBoardServices BoardServices = new GameBoardServices();
+
+    /// <summary>The screens the heads-up display opens that other parts of the game own.</summary>
+    public readonly IHudServices HudServices = new HudServices();
 
     /// <summary>The start-up screen; it lives for the whole run and shows again after "Reset".</summary>
     public StartupScreen? Startup { get; private set; }
@@ -79,6 +86,7 @@ public sealed class GameWorld : IDisposable
         MoveItemController.Instance = new MoveItemController();
         ResourceHelper.Instance = new ResourceHelper();
         TrackingHook.Instance = new TrackingHook();
+        UIController.Services = HudServices;
         Audio = new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n)));
 
         UI = new UIRoot { LayerSource = FillLayers };
@@ -159,7 +167,7 @@ public sealed class GameWorld : IDisposable
         var scenes = Loop.Scenes;
         scenes.Register(SceneController.START, false, BuildStartScene);
         scenes.Register(SceneController.DECORATION, true, scene => DecorationScene.Build(scene, Loop));
-        scenes.Register(SceneController.MERGE, true, scene => MergeSceneBuilder.Build(scene, Loop));
+        scenes.Register(SceneController.MERGE, true, scene => MergeSceneBuilder.Build(scene, Loop, BoardServices));
         scenes.Register(SceneController.LOADING, true, scene => LoadingScene.Build(scene, Loop));
         scenes.Register(SceneController.RESET, false, scene => ResetScene.Build(scene, Loop));
     }
@@ -229,5 +237,6 @@ public sealed class GameWorld : IDisposable
         if (SceneController.Instance == Scenes) SceneController.Instance = null;
         if (AudioController.Instance == Audio) AudioController.Instance = null;
         if (CloudServiceController.Instance == Cloud) CloudServiceController.Instance = null;
+        if (UIController.Services == HudServices) UIController.Services = new HudServices();
     }
 }
