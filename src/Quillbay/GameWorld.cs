@@ -9,6 +9,7 @@ using Quillbay.Engine.Tweens;
 using Quillbay.Engine.UI;
 using Quillbay.Flow;
 using Quillbay.House;
+using Quillbay.Hud;
 using Quillbay.Platform;
 using Quillbay.Services;
 
@@ -38,6 +39,12 @@ public sealed class GameWorld : IDisposable
     public readonly SceneController Scenes;
     public readonly AudioController Audio;
     public readonly UIRoot UI;
+
+    /// <summary>What the board's rules ask of the rest of the game; each board scene is handed these.</summary>
+    public readonly IBoardServices BoardServices = new GameBoardServices();
+
+    /// <summary>The screens the heads-up display opens that other parts of the game own.</summary>
+    public readonly IHudServices HudServices = new HudServices();
 
     /// <summary>The start-up screen; it lives for the whole run and shows again after "Reset".</summary>
     public StartupScreen? Startup { get; private set; }
@@ -86,6 +93,7 @@ public sealed class GameWorld : IDisposable
         _statics.Set(() => MoveItemController.Instance, m => MoveItemController.Instance = m, new MoveItemController());
         _statics.Set(() => ResourceHelper.Instance, r => ResourceHelper.Instance = r, new ResourceHelper());
         _statics.Set(() => TrackingHook.Instance, t => TrackingHook.Instance = t, new TrackingHook());
+        _statics.Set(() => UIController.Services, s => UIController.Services = s, HudServices);
         Audio = _statics.Set(() => AudioController.Instance, a => AudioController.Instance = a,
             () => new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n))))!;
 
@@ -204,7 +212,7 @@ public sealed class GameWorld : IDisposable
     /// <summary>The board scene; its controller becomes the single board instance, which this world forgets again when disposed.</summary>
     private void BuildBoardScene(Scene scene)
     {
-        MergeSceneBuilder.Build(scene, Loop);
+        MergeSceneBuilder.Build(scene, Loop, BoardServices);
         _board = GamePlayController.Instance;
     }
 

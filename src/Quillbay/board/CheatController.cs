@@ -11,9 +11,10 @@ namespace Quillbay.Board;
 /// item on the board to copy its id there) and press "Board/Cheat/AddButton" to drop one on a random free
 /// cell. Shown only on test devices with debug mode on.
 /// </summary>
-public sealed class CheatController : Panel
+public sealed class CheatController : Panel, IItemTapListener
 {
     public const string NAME = "Cheat";
+    public const string CHEAT_KEY = "IsCheatActive";
 
     public readonly TextField inputField;
     public readonly Button addButton;
@@ -32,8 +33,18 @@ public sealed class CheatController : Panel
         addButton.Clicked += OnBtnAddClick;
     }
 
+    /// <summary>Debug mode is on and this machine is one of the test devices.</summary>
+    public static bool IsCheatShown() =>
+        PreferenceStore.Instance.GetString(CHEAT_KEY, "false") == "true" && CloudServiceController.Instance?.IsTestDevice() == true;
+
     /// <summary>A tapped item's kind lands in the field, ready to be spawned again.</summary>
     public void SetInput(string itemId) => inputField.Text = itemId ?? "";
+
+    /// <summary>While the spawner shows, the kind of a tapped item lands in its field.</summary>
+    public void OnItemTapped(string itemId)
+    {
+        if (Visible) SetInput(itemId);
+    }
 
     public void OnBtnAddClick()
     {

@@ -93,12 +93,12 @@ public sealed partial class GamePlayController
         if (cost < 0) return false;
         if (Data.Gold < cost)
         {
-            OpenShop();
+            Services.OpenShop();
             return false;
         }
         Data.gameData.InventorySlot += 1;
         Data.AddGold(-cost);
-        LogSpend("coin", cost, "coin_spend_inventory");
+        Services.LogSpend("coin", cost, "coin_spend_inventory");
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         return true;
     }
@@ -164,9 +164,9 @@ public sealed partial class GamePlayController
             (key, amount) = DrawLuckyGift(Data.Random.Next(100));
         }
         SaveSafely();
-        OnWatchAdsCompleted(ItemController.LUCKY_GIFT_ADS_NAME);
-        ShowRewards(key, amount);
-        LogAdsView(ItemController.LUCKY_GIFT_ADS_NAME);
+        Services.OnWatchAdsCompleted(ItemController.LUCKY_GIFT_ADS_NAME);
+        Services.ShowRewards(key, amount);
+        Services.LogAdsView(ItemController.LUCKY_GIFT_ADS_NAME);
     }
 
     private (string key, int amount) DrawLuckyGift(int z)
@@ -176,21 +176,21 @@ public sealed partial class GamePlayController
         {
             var gems = Data.Random.Next(3, 6);
             Data.AddGem(gems);
-            LogEarn("gem", gems, source);
+            Services.LogEarn("gem", gems, source);
             return ("Gem", gems);
         }
         if (z < 60)
         {
             var gold = Data.Random.Next(80, 120);
             Data.AddGold(gold);
-            LogEarn("coin", gold, source);
+            Services.LogEarn("coin", gold, source);
             return ("Coin", gold);
         }
         if (z < 90)
         {
             var energy = Data.Random.Next(8, 13);
             Data.AddEnergy(energy);
-            LogEarn("energy", energy, source);
+            Services.LogEarn("energy", energy, source);
             return ("22_4_1", energy);
         }
         return QueueTimeSkip();

@@ -8,8 +8,9 @@ namespace Quillbay.Board;
 /// <summary>
 /// The merge board: 9 × 7 cells, the live items on them, the one-second beat that drives every timer of the
 /// board, the merge hint, and the operations the item rules call. The board scene makes one; the screen
-/// hands it its views (<see cref="View"/>, <see cref="ItemViewFactory"/>) and forwards pointer events.
-/// Split by concern: cells and searches, items, merge hint, inventory and queue, and the hooks of later features.
+/// hands it its views (<see cref="View"/>, <see cref="ItemViewFactory"/>) and the rest of the game's services
+/// (<see cref="Services"/>), and forwards pointer events. Split by concern: cells and searches, items, merge
+/// hint, inventory and queue.
 /// </summary>
 public sealed partial class GamePlayController : ITaskBoard
 {
@@ -51,6 +52,12 @@ public sealed partial class GamePlayController : ITaskBoard
     /// <summary>Makes the view of a new live item; none means items are not drawn.</summary>
     public Func<ItemController, IItemView>? ItemViewFactory;
 
+    /// <summary>What the rules ask of the rest of the game (shop, energy panel, effects, ads, analytics, tutorial).</summary>
+    public IBoardServices Services = NullBoardServices.Instance;
+
+    /// <summary>Hears the kind of every tapped item (the developers' spawner); none by default.</summary>
+    public IItemTapListener? TapListener;
+
     private readonly ItemHolder[] _cells = new ItemHolder[CELL_COUNT];
     private readonly WaitForSecondsRealtime _oneSecond = new(1);
     private bool _globalMove = true;
@@ -86,7 +93,7 @@ public sealed partial class GamePlayController : ITaskBoard
     public void Start()
     {
         CheckCanMergeTime = CHECK_CAN_MERGE_TIME;
-        RefreshUserProperties();
+        Services.RefreshUserProperties();
         Routines.Start(this, UpDateTimer());
         // Claims and level-ups reach the live items through this while the board is open.
         DataController.Instance.Board = this;
@@ -235,6 +242,9 @@ public sealed partial class GamePlayController : ITaskBoard
         yield return new WaitForSeconds(0.5);
         _globalMove = true;
     }
+
+    /// <summary>The count of tasks that can be claimed may have changed: the shown screen's badge recounts.</summary>
+    public void CheckTaskNotification() => MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnTaskCountChanged));
 
     public void SubcribeITimer(ITimer it)
     {

@@ -37,30 +37,30 @@ public sealed partial class ItemController
         {
             case ResourceHelper.GOLD_CHAIN:
                 Data.AddGold(amount);
-                _board.LogEarn("coin", amount, "coin_earn_item_use");
-                _board.SpawnEarnEffect("coin", amount, Point);
+                _board.Services.LogEarn("coin", amount, "coin_earn_item_use");
+                _board.Services.SpawnEarnEffect("coin", amount, Point);
                 _board.View.PlaySound("sfx_collect_coins");
                 break;
             case ResourceHelper.ENERGY_CHAIN:
                 Data.AddEnergy(amount);
-                _board.LogEarn("energy", amount, "energy_earn_item");
-                _board.SpawnEarnEffect("energy", amount, Point);
+                _board.Services.LogEarn("energy", amount, "energy_earn_item");
+                _board.Services.SpawnEarnEffect("energy", amount, Point);
                 _board.View.PlaySound("sfx_collect_energy");
                 break;
             case ResourceHelper.TIME_SKIP_CHAIN:
                 _board.OnUseItemSpeedUp(amount);
-                _board.LogEventBoosterUsed(itemData.ID);
+                _board.Services.LogEventBoosterUsed(itemData.ID);
                 _board.View.PlaySound("sfx_activate_timeskip");
                 break;
             case ResourceHelper.GEM_CHAIN:
                 Data.AddGem(amount);
-                _board.LogEarn("gem", amount, "gem_earn_item_use");
-                _board.SpawnEarnEffect("gem", amount, Point);
+                _board.Services.LogEarn("gem", amount, "gem_earn_item_use");
+                _board.Services.SpawnEarnEffect("gem", amount, Point);
                 _board.View.PlaySound("sfx_collect_gems");
                 break;
             case ResourceHelper.EXP_CHAIN:
                 Data.AddEXP(amount);
-                _board.SpawnEarnEffect("exp", amount, Point);
+                _board.Services.SpawnEarnEffect("exp", amount, Point);
                 break;
         }
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));

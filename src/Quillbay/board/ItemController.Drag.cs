@@ -9,7 +9,7 @@ public sealed partial class ItemController
 {
     public void OnPointerClick()
     {
-        _board.CheatFieldInput?.Invoke(itemData.ID);
+        _board.TapListener?.OnItemTapped(itemData.ID);
         if (CanTap()) OnSelectItem();
     }
 

@@ -80,7 +80,7 @@ public sealed partial class ItemController
         var roll = Data.Random.Next(100);
         var copiesShown = Data.IsDoneTutorial(TUTORIAL_BUBBLE_COPY);
         if (roll >= 20 && copiesShown) return mergedId;
-        if (copiesShown && _board.CanShowAds(LUCKY_GIFT_ADS_NAME)) return LUCKY_GIFT_ID;
+        if (copiesShown && _board.Services.CanShowAds(LUCKY_GIFT_ADS_NAME)) return LUCKY_GIFT_ID;
         return TIME_SKIP_ID;
     }
 
@@ -129,14 +129,14 @@ public sealed partial class ItemController
         var price = Math.Max(GetUnlockCost(), 0);
         if (Data.Gem < price)
         {
-            _board.OpenShop();
+            _board.Services.OpenShop();
             return false;
         }
         Data.AddGem(-price);
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         var cobweb = status == ITEM_STATUS.COBWEBBED;
         _board.View.PlaySound(cobweb ? "sfx_cowebbed_break" : "sfx_bubble_get");
-        _board.LogSpend("gem", Math.Max(price, 1), cobweb ? "gem_spend_coweb_break" : "gem_spend_bubble_break");
+        _board.Services.LogSpend("gem", Math.Max(price, 1), cobweb ? "gem_spend_coweb_break" : "gem_spend_bubble_break");
         BecomeFree();
         return true;
     }
@@ -154,16 +154,16 @@ public sealed partial class ItemController
     {
         if (itemData.ITEM_STATUS != ITEM_STATUS.DOUBLE_BUBBLE) return;
         WatchingAdsBubble = true;
-        _board.ShowVideoReward(() => GamePlayController.Routines.Start(this, FreeBubbleAfterAd()), () => { });
+        _board.Services.ShowVideoReward(() => GamePlayController.Routines.Start(this, FreeBubbleAfterAd()), () => { });
     }
 
     private IEnumerator FreeBubbleAfterAd()
     {
         yield return new WaitForSecondsRealtime(0.15);
-        _board.OnWatchAdsCompleted(BUBBLE_ADS_NAME);
+        _board.Services.OnWatchAdsCompleted(BUBBLE_ADS_NAME);
         if (IsRemoved || itemData.ITEM_STATUS != ITEM_STATUS.DOUBLE_BUBBLE) yield break;
         BecomeFree();
-        _board.LogAdsView(BUBBLE_ADS_NAME);
+        _board.Services.LogAdsView(BUBBLE_ADS_NAME);
     }
 
     /// <summary>Claims a lucky gift with a rewarded video: it leaves the board and a reward is drawn a frame later.</summary>
@@ -171,7 +171,7 @@ public sealed partial class ItemController
     {
         if (itemData.ID != LUCKY_GIFT_ID || itemData.ITEM_STATUS != ITEM_STATUS.DOUBLE_BUBBLE) return;
         WatchingAdsBubble = true;
-        _board.ShowVideoReward(OnLuckyGiftEarned, () => { });
+        _board.Services.ShowVideoReward(OnLuckyGiftEarned, () => { });
     }
 
     private void OnLuckyGiftEarned()

@@ -19,7 +19,7 @@ public sealed partial class ItemController
         var paysEnergy = itemDataBase.ItemType is not (6 or 7);
         if (paysEnergy && Data.Energy <= 0)
         {
-            _board.ShowBuyEnergy();
+            _board.Services.ShowBuyEnergy();
             return;
         }
         var dropId = NextDropKind();
@@ -27,7 +27,7 @@ public sealed partial class ItemController
         if (paysEnergy)
         {
             Data.AddEnergy(-1);
-            _board.LogSpend("energy", 1, itemData.ID);
+            _board.Services.LogSpend("energy", 1, itemData.ID);
             MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         }
         _board.View.PlaySound("sfx_spawn_manual");
@@ -351,11 +351,11 @@ public sealed partial class ItemController
         var cost = GetRechargeCost();
         if (Data.Gem < cost)
         {
-            _board.OpenShop();
+            _board.Services.OpenShop();
             return false;
         }
         Data.AddGem(-cost);
-        _board.LogSpend("gem", cost, "gem_spend_item_recharge");
+        _board.Services.LogSpend("gem", cost, "gem_spend_item_recharge");
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         var tap = NeedsTapRefill();
         var sub = NeedsSubTypeRefill();

@@ -33,13 +33,13 @@ public static class MergeSceneBuilder
     public const float SideButtonY = 150;
     public const float BottomButtonY = 1110;
 
-    public static void Build(Scene scene, EngineLoop loop)
+    public static void Build(Scene scene, EngineLoop loop, IBoardServices services)
     {
         scene.Add(Backdrop());
         var boardRoot = scene.Add(new Node("Board", 0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight) { Visible = false });
         var screen = new BoardScreen(boardRoot);
 
-        var board = new GamePlayController();
+        var board = new GamePlayController { Services = services };
         GamePlayController.Instance = board;
         var pool = new PoolTemplate<ItemView>("ItemView", () => new ItemView(screen, loop.Tweens));
         board.ItemViewFactory = _ => SpawnView(pool, screen);
@@ -54,7 +54,7 @@ public static class MergeSceneBuilder
         board.View = view;
 
         var state = BuildState(boardRoot, board, loop);
-        view.Toast = state.ShowNotification;
+        view.Toast = state.toast;
         AddMenuButton(boardRoot, state);
         AddTaskButton(boardRoot, state);
         var hub = Hud.Hud.Build(boardRoot, HudPlace.Board);
@@ -84,13 +84,14 @@ public static class MergeSceneBuilder
         shop.IconSprite = "ui_shop";
         ButtonClickAudio.Attach(shop, ButtonClickAudio.DEFAULT_CLIP);
         var offerBadge = shop.Add(new Disc("OfferNotification", 112, 4, 18, Palette.Berry) { Visible = false });
+        board.TapListener = cheat;
 
         var toast = boardRoot.Add(new Image("Toast", 110, BoardScreen.TrayY + 200, 500, 84)
         {
             Color = new Rgba(60, 40, 30, 225), CornerRadius = 42, Visible = false, SortKey = BoardScreen.DragSortKey + 2,
         });
         var toastText = toast.Add(new Label("Text", 20, 6, 460, 72, "", 32) { Color = Rgba.White, ShrinkToFit = true });
-        return new GamePlayState(boardRoot, board, cheat, shop, offerBadge, toast, toastText, loop);
+        return new GamePlayState(boardRoot, board, cheat, shop, new OfferBadge(offerBadge, loop), new BoardToast(toast, toastText, loop), loop);
     }
 
     private static CachedLayer Backdrop()

@@ -45,8 +45,8 @@ public partial class DataController
     }
 
     /// <summary>Board: the reward queue changed; an open board redraws its queue slot.</summary>
-    public void RefreshQueueDisplay() => Quillbay.Board.GamePlayController.Instance?.InitInQueueItem();
+    public void RefreshQueueDisplay() => Board?.InitInQueueItem();
 
     /// <summary>Board: chests may be opened when no chest is unlocking, and not otherwise.</summary>
-    public void EnableAllChestCanOpen(bool enable) => Quillbay.Board.GamePlayController.Instance?.EnableAllChestCanOpen(enable);
+    public void EnableAllChestCanOpen(bool enable) => Board?.EnableAllChestCanOpen(enable);
 }

@@ -18,4 +18,7 @@ public interface ITaskBoard
 
     /// <summary>Shows items that were added to the reward queue while the board was open.</summary>
     void InitInQueueItem();
+
+    /// <summary>Chests may be opened when no chest is unlocking, and not otherwise.</summary>
+    void EnableAllChestCanOpen(bool enable);
 }

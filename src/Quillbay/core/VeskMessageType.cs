@@ -33,4 +33,7 @@ public enum VeskMessageType
     HideTaskPopUp = 29,
     TutorialDialog = 30,
     OnBannerStateChange = 31,
+
+    /// <summary>The number of tasks that can be claimed may have changed; the shown screen's task badge recounts.</summary>
+    OnTaskCountChanged = 32,
 }

@@ -6,6 +6,7 @@ using Quillbay.Engine.Assets;
 using Quillbay.Engine.Routines;
 using Quillbay.Engine.Tweens;
 using Quillbay.Engine.UI;
+using Quillbay.Services;
 
 namespace Quillbay.Hud;
 
@@ -104,7 +105,7 @@ public sealed class PanelLevelController : BasePanel
             SetUp();
             yield break;
         }
-        HudHooks.PlaySound(SFX_LEVEL_UP);
+        AudioController.Instance?.PlaySfx(SFX_LEVEL_UP);
         yield return new WaitForSecondsRealtime(CLOSE_DELAY);
         Close();
     }

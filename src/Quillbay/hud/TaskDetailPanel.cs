@@ -5,6 +5,8 @@ using Quillbay.Engine;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.Routines;
 using Quillbay.Engine.UI;
+using Quillbay.Services;
+using Quillbay.Tutorial;
 
 namespace Quillbay.Hud;
 
@@ -15,15 +17,6 @@ namespace Quillbay.Hud;
 /// </summary>
 public sealed partial class TaskDetailPanel : BasePanel
 {
-    public const string FIRST_TASK = "0_1_1";
-    public const string FIRST_TASK_TUTORIAL = "0_1_1_1";
-
-    /// <summary>Tutorials that follow a claim: task, tutorial. Only the first that matches is shown.</summary>
-    private static readonly (string Task, string Tutorial)[] ClaimTutorials =
-    {
-        ("0_1_9", "15000000"), ("0_2_1", "13000000"), ("0_1_13", "17000000"),
-    };
-
     // By the index of the reward in the task's list, which is the index the reward rule reports.
     private readonly Dictionary<int, RewardEntryView> _rewards = new();
     private bool _claiming;
@@ -63,7 +56,7 @@ public sealed partial class TaskDetailPanel : BasePanel
     {
         Task = task;
         Build(task);
-        if (task.TaskID == FIRST_TASK) HudHooks.TryShowTutorial(FIRST_TASK_TUTORIAL);
+        HudTutorialTriggers.OnTaskDetailShown(task.TaskID);
     }
 
     public void OnClickClaim()
@@ -76,7 +69,7 @@ public sealed partial class TaskDetailPanel : BasePanel
 
     public void OnClickPlay()
     {
-        HudHooks.Play();
+        UIController.Services.StartPlay();
         Close();
     }
 
@@ -106,21 +99,11 @@ public sealed partial class TaskDetailPanel : BasePanel
             yield break;
         }
         Claim = claim;
-        HudHooks.PlaySound("claim");
+        AudioController.Instance?.PlaySfx("claim");
         yield return new WaitUntil(() => claim.IsFinished);
-        HudHooks.RefreshTaskCount?.Invoke();
-        ShowClaimTutorial(task.TaskID);
+        MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnTaskCountChanged));
+        HudTutorialTriggers.OnTaskClaimed(task.TaskID);
         Close();
-    }
-
-    private static void ShowClaimTutorial(string taskId)
-    {
-        foreach (var (task, tutorial) in ClaimTutorials)
-        {
-            if (task != taskId || DataController.Instance.IsDoneTutorial(tutorial)) continue;
-            HudHooks.TryShowTutorial(tutorial);
-            return;
-        }
     }
 
     /// <summary>Where the effects of reward entry <paramref name="index"/> start (canvas).</summary>

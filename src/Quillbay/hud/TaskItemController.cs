@@ -3,6 +3,7 @@ using Quillbay.Core;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.UI;
 using Quillbay.House;
+using Quillbay.Services;
 
 namespace Quillbay.Hud;
 
@@ -111,7 +112,7 @@ public sealed class TaskItemController : Node
     {
         if (Task == null || FinishButton == null || !FinishButton.Interactable) return;
         FinishButton.Interactable = false;
-        HudHooks.PlaySound("task_complete");
+        AudioController.Instance?.PlaySfx("task_complete");
         _panel.Close();
         DecorationDataController.Instance.ShowTaskDetail(Task);
     }

@@ -3,6 +3,7 @@ using Quillbay.Core;
 using Quillbay.Engine;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.UI;
+using Quillbay.Tutorial;
 
 namespace Quillbay.Hud;
 
@@ -13,8 +14,6 @@ namespace Quillbay.Hud;
 /// </summary>
 public sealed class TaskPanelController : BasePanel
 {
-    public const string LEVEL_TASK_TUTORIAL = "12000000";
-    public const string LEVEL_TASK_ID = "1_4_1";
     public const int PINNED_TASK_TYPE = 4;
 
     private const float CardX = 40, CardY = 170, CardW = 640, CardH = 1010;
@@ -73,8 +72,7 @@ public sealed class TaskPanelController : BasePanel
         }
         _scroll = 0;
         Layout();
-        if (!data.IsDoneTutorial(LEVEL_TASK_TUTORIAL) && data.IsCompleteTask(LEVEL_TASK_ID))
-            HudHooks.TryShowTutorial(LEVEL_TASK_TUTORIAL);
+        HudTutorialTriggers.OnTaskListShown();
     }
 
     public TaskItemController? GetTaskItemController(string TaskID) => _entries.FirstOrDefault(e => e.Task?.TaskID == TaskID);

@@ -3,6 +3,8 @@ using Quillbay.Core;
 using Quillbay.Engine;
 using Quillbay.Engine.Tweens;
 using Quillbay.Engine.UI;
+using Quillbay.Services;
+using Quillbay.Tutorial;
 
 namespace Quillbay.Hud;
 
@@ -27,11 +29,10 @@ public sealed partial class TopBarController
     public void SpawnEarnExpEffect(Vector2 spawnPos, int amount)
     {
         var icons = FlyIcons("icon_exp", spawnPos, UIController.Centre(levelText), amount);
-        for (var i = 0; i < icons; i++) HudHooks.PlaySound(sfxLvUpAvailable);
+        for (var i = 0; i < icons; i++) AudioController.Instance?.PlaySfx(sfxLvUpAvailable);
         _expPending++;
         EngineLoop.Instance.Tweens.DelayedCall(COUNT_DELAY, FillBar).SetUnscaledTime().SetOwner(expProgress);
-        var data = DataController.Instance;
-        if (data.CanLevelUp() && data.Level == 1) HudHooks.TryShowTutorial(LEVEL_UP_TUTORIAL);
+        HudTutorialTriggers.OnExperienceEarned();
     }
 
     /// <summary>The earn effect of a currency item chain (20 gold, 22 energy, 35 gems, 36 experience).</summary>

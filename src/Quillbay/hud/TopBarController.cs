@@ -3,6 +3,7 @@ using Quillbay.Core;
 using Quillbay.Engine;
 using Quillbay.Engine.Tweens;
 using Quillbay.Engine.UI;
+using Quillbay.Services;
 
 namespace Quillbay.Hud;
 
@@ -15,9 +16,6 @@ namespace Quillbay.Hud;
 public sealed partial class TopBarController : Node, IMessageHandle
 {
     public const string SHOULD_SHOW_TOP_NOTIFICATION = "should_show_top_notification";
-
-    /// <summary>The level-up tutorial, shown the first time level 1 can be left.</summary>
-    public const string LEVEL_UP_TUTORIAL = "11000000";
 
     public const string COIN_SHOP = "CoinShop";
     public const string GEMS_SHOP = "GemsShop";
@@ -80,7 +78,7 @@ public sealed partial class TopBarController : Node, IMessageHandle
                 break;
             case VeskMessageType.OnGainExp:
                 UpdateStatus();
-                HudHooks.PlaySound(DataController.Instance.CanLevelUp() ? sfxLvUpAvailable : sfxCollectExperience);
+                AudioController.Instance?.PlaySfx(DataController.Instance.CanLevelUp() ? sfxLvUpAvailable : sfxCollectExperience);
                 break;
         }
     }
@@ -113,15 +111,10 @@ public sealed partial class TopBarController : Node, IMessageHandle
     public void OnClickOpenShop(string focusRegion)
     {
         PreferenceStore.Instance.SetInt(SHOULD_SHOW_TOP_NOTIFICATION, 0);
-        if (HudHooks.OpenShop != null) HudHooks.OpenShop(focusRegion ?? "");
-        else Hub.ComingSoon("shop");
+        UIController.Services.OpenShop(focusRegion ?? "");
     }
 
-    public void OnClickSettingBtn()
-    {
-        if (HudHooks.OpenSettings != null) HudHooks.OpenSettings();
-        else Hub.ComingSoon("settings panel");
-    }
+    public void OnClickSettingBtn() => UIController.Services.OpenSettings();
 
     private IEnumerator EveryFrame()
     {

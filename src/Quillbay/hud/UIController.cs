@@ -36,6 +36,9 @@ public sealed partial class UIController
         _instance = this;
     }
 
+    /// <summary>The screens the HUD opens that other parts of the game own; the composition root sets them.</summary>
+    public static IHudServices Services { get; set; } = new HudServices();
+
     /// <summary>The hub of the screen now shown; none once its scene is gone.</summary>
     public static UIController? Instance => _instance is { Root.IsDestroyed: false } ? _instance : null;
 
@@ -84,24 +87,12 @@ public sealed partial class UIController
     public void SetUpShopButton() { }
 
     /// <summary>Opens the item information list for an item kind, above the panels of this screen.</summary>
-    public void ShowLisItemByItemTypeID(string ID)
-    {
-        if (HudHooks.ShowItemInfoList != null) HudHooks.ShowItemInfoList(ID);
-        else ListItemInfoPanelController.Spawn(Effects, ID);
-    }
+    public void ShowLisItemByItemTypeID(string ID) => Services.ShowItemInfoList(ID);
 
     /// <summary>Shows a record (or none) in the board's item information bar; off the board there is none.</summary>
-    public void OnShowInfo(IngameItemData? iid)
-    {
-        if (HudHooks.ShowItemInfo != null) HudHooks.ShowItemInfo(iid);
-        else InfoDetailController.Instance?.SetUpData(iid);
-    }
+    public void OnShowInfo(IngameItemData? iid) => Services.ShowItemInfo(iid);
 
-    public void ShowBuyEnergy()
-    {
-        if (HudHooks.OpenEnergyPanel != null) HudHooks.OpenEnergyPanel();
-        else ComingSoon("energy panel");
-    }
+    public void ShowBuyEnergy() => Services.OpenEnergyPanel();
 
     /// <summary>
     /// Where an icon of an item type flies: the gold, energy and gem counters, the level badge, or for

@@ -1,6 +1,5 @@
 using Quillbay.Core;
 using Quillbay.Engine;
-using Quillbay.Hud;
 
 namespace Quillbay.Tutorial;
 
@@ -8,7 +7,7 @@ namespace Quillbay.Tutorial;
 /// The first-time lessons. Whoever owns a lesson's moment (the house, the board, a panel) calls
 /// <see cref="Start"/> when it comes; the step is recorded as done right then, overlay or not, so it starts once
 /// in the life of a game and the rules that wait on a step (bubbles wait on "27_4_1") see it. The overlay is
-/// shown through <see cref="HudHooks.ShowTutorial"/> when the game has one for that step.
+/// shown through <see cref="Overlay"/> when one is plugged in.
 /// </summary>
 public static class TutorialSteps
 {
@@ -58,6 +57,9 @@ public static class TutorialSteps
         (TASK_0_1_13_CLAIMED, "0_1_13", 0),
     };
 
+    /// <summary>Where the step overlays plug in; with none a due step is only recorded.</summary>
+    public static ITutorialOverlay? Overlay { get; set; }
+
     /// <summary>
     /// A step's moment has come: record it (and save), then show its overlay if there is one. False when the
     /// step was done before or no overlay showed.
@@ -67,13 +69,12 @@ public static class TutorialSteps
         var data = DataController.Instance;
         if (data == null || data.IsDoneTutorial(step)) return false;
         Record(data, step);
-        var show = HudHooks.ShowTutorial;
-        if (show == null)
+        if (Overlay == null)
         {
-            Log.Info($"tutorial: step {step} is done; it has no overlay yet");
+            Log.Info($"tutorial: step {step} is done; it has no overlay");
             return false;
         }
-        return show(step);
+        return Overlay.Show(step);
     }
 
     /// <summary>At load: every step whose moment the saved game is already past is recorded as done.</summary>

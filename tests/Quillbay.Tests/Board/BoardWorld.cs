@@ -14,6 +14,7 @@ public sealed class BoardWorld : IDisposable, IMessageHandle
     public readonly EngineLoop Loop;
     public readonly GamePlayController Board = new();
     public readonly RecordingBoardView View = new();
+    public readonly RecordingBoardServices Services = new();
     public readonly List<Message> Messages = new();
 
     private readonly MessageManager _savedBus = MessageManager.Instance;
@@ -26,8 +27,10 @@ public sealed class BoardWorld : IDisposable, IMessageHandle
         EngineLoop.Instance = Loop;
         Data.gameData = new GameData(new List<Collectible> { new(DataController.GOLD_ID, 500), new(DataController.GEM_ID, 50), new(DataController.ENERGY_ID, 100) });
         Board.View = View;
+        Board.Services = Services;
         Board.ItemViewFactory = _ => new RecordingItemView();
         GamePlayController.Instance = Board;
+        Data.Board = Board;
         MessageManager.Instance = new MessageManager();
         foreach (var type in new[] { VeskMessageType.OnItemMerged, VeskMessageType.OnItemSpawned, VeskMessageType.OnDataChange })
             MessageManager.Instance.AddSubcriber(type, this);

@@ -66,6 +66,7 @@ public class ProductionTests
         Assert.Equal(free ? 1 : 2, producer.itemData.CurrentItemCandrop);
         Assert.Single(w.Game.ListInitItemIDs[0].DropIDs);
         Assert.Equal(energyAfterwards, w.Data.Energy + (free ? 0 : 100));
+        Assert.Equal(!free, w.Services.Asked.Contains("energy"));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Quillbay.Engine.Assets;
 using Quillbay.Engine.States;
 using Quillbay.Engine.UI;
 using Quillbay.House;
+using Quillbay.Hud;
 using Quillbay.Tests.Board;
 
 namespace Quillbay.Tests.Bot;
@@ -367,8 +368,8 @@ public sealed class OpeningBot : IDisposable
     // The pointing hand's producer: the tea chest while the first tasks wait.
     private bool TryPointedProducer()
     {
-        if (FreeCells() == 0 || Data.Energy <= 0 || !Data.IsDoneTask(GamePlayState.TASK_HINT_START) || Data.IsDoneTask(GamePlayState.TASK_HINT_END)) return false;
-        var chest = Live().FirstOrDefault(p => p.itemData.ID == GamePlayState.HINT_PRODUCER && p.itemData.CurrentItemCandrop > 0);
+        if (FreeCells() == 0 || Data.Energy <= 0 || !Data.IsDoneTask(TaskHintHand.TASK_HINT_START) || Data.IsDoneTask(TaskHintHand.TASK_HINT_END)) return false;
+        var chest = Live().FirstOrDefault(p => p.itemData.ID == TaskHintHand.HINT_PRODUCER && p.itemData.CurrentItemCandrop > 0);
         if (chest == null) return false;
         TapToDrop(chest);
         return true;
@@ -557,11 +558,11 @@ public sealed class OpeningBot : IDisposable
     private void OpenBoard()
     {
         LeaveBoard();
-        Board = new GamePlayController { View = new RecordingBoardView(), ItemViewFactory = _ => new RecordingItemView() };
+        Board = new GamePlayController { View = new RecordingBoardView(), ItemViewFactory = _ => new RecordingItemView(), Services = new GameBoardServices() };
         GamePlayController.Instance = Board;
         var root = new Node("Board");
-        var state = new GamePlayState(root, Board, new CheatController(0, 0, 1, 1), new Button("ShopButton", 0, 0, 1, 1), new Node("Offer"),
-            new Node("Toast"), new Label("Text", 0, 0, 1, 1, "", 10), Loop);
+        var state = new GamePlayState(root, Board, new CheatController(0, 0, 1, 1), new Button("ShopButton", 0, 0, 1, 1), new OfferBadge(new Node("Offer"), Loop),
+            new BoardToast(new Node("Toast"), new Label("Text", 0, 0, 1, 1, "", 10), Loop), Loop);
         _screens = new ScreenStateMachine("Merge");
         _screens.Add(state);
         _screens.Add(new ScreenState("Away"));

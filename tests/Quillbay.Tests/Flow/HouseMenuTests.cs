@@ -28,7 +28,7 @@ public class HouseMenuTests
         Assert.False(badge.Visible);
 
         w.World.Data.AddIngameItemData(new IngameItemData("3_1_3", new Point(8, 6), ITEM_STATUS.NONE));
-        HudHooks.RefreshTaskCount!();
+        w.World.Bus.SendMessage(new Message(VeskMessageType.OnTaskCountChanged));
 
         Assert.True(badge.Visible);
         Assert.Equal("1", ((Label)badge.FindChild("Count")!).Text);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillbay.Core;
+using Quillbay.Tests.Tutorial;
+using Quillbay.Tutorial;
 
 namespace Quillbay.Tests.Hud;
 
@@ -70,12 +72,9 @@ public sealed class EarnEffectTests : IDisposable
     [Fact]
     public void Experience_fills_the_bar_after_a_second_then_offers_the_level_up_and_its_tutorial_once()
     {
-        var shown = new List<string>();
-        global::Quillbay.Hud.HudHooks.ShowTutorial = id =>
-        {
-            shown.Add(id);
-            return true;
-        };
+        var overlay = new RecordingOverlay();
+        TutorialSteps.Overlay = overlay;
+        var shown = overlay.Shown;
         var threshold = _w.Data.GetPlayerLevelData(1)!.Exp;
         _w.Data.EXP = threshold + 3;
         _w.TopBar.SpawnEarnExpEffect(From, threshold + 3);

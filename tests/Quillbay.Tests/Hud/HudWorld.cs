@@ -4,6 +4,7 @@ using Quillbay.Engine.Assets;
 using Quillbay.Engine.UI;
 using Quillbay.Hud;
 using Quillbay.Tests.Tasks;
+using Quillbay.Tutorial;
 
 namespace Quillbay.Tests.Hud;
 
@@ -31,7 +32,8 @@ public sealed class HudWorld : IDisposable
         LocalizationService.Instance.Load(AssetPaths.StringsDir);
         Ui.Layers.Add(Root);
         BasePanel.ClearStack();
-        HudHooks.Reset();
+        UIController.Services = new HudServices();
+        TutorialSteps.Overlay = null;
         SettingPanelController.isCheat = false;
     }
 
@@ -97,7 +99,8 @@ public sealed class HudWorld : IDisposable
     public void Dispose()
     {
         Root.Destroy();
-        HudHooks.Reset();
+        UIController.Services = new HudServices();
+        TutorialSteps.Overlay = null;
         BasePanel.ClearStack();
         SettingPanelController.isCheat = false;
         LocalizationService.Instance = _savedTexts;

@@ -3,7 +3,7 @@ using Quillbay.Hud;
 
 namespace Quillbay.Tests.Hud;
 
-/// <summary>The top bar's buttons reach their panels through the hooks, and say "coming soon" where a panel is missing.</summary>
+/// <summary>The top bar's buttons reach their panels through the HUD's services; the game's own say "coming soon" for a missing panel.</summary>
 [Collection("World")]
 public sealed class TopBarButtonTests : IDisposable
 {
@@ -14,12 +14,7 @@ public sealed class TopBarButtonTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private void Hook()
-    {
-        HudHooks.OpenEnergyPanel = () => _opened.Add("energy");
-        HudHooks.OpenShop = region => _opened.Add("shop " + region);
-        HudHooks.OpenSettings = () => _opened.Add("settings");
-    }
+    private void Hook() => UIController.Services = new RecordingHudServices(_opened);
 
     [Theory]
     [InlineData("TopBar/EnergyButton", "energy")]

@@ -23,8 +23,8 @@ public class TutorialStepTests
         w.Data.PrepareGameData();
         w.Data.ResetData();
         w.Data.gameData.DoneTasks.Add(w.Data.DoubleBubbleConfig.UnlockTaskID);
-        var shown = new List<string>();
-        HudHooks.ShowTutorial = overlay ? id => { shown.Add(id); return true; } : null;
+        var recording = new RecordingOverlay();
+        TutorialSteps.Overlay = overlay ? recording : null;
         try
         {
             Assert.Equal(overlay, TutorialSteps.Start(TutorialSteps.TIME_SKIP));
@@ -32,12 +32,12 @@ public class TutorialStepTests
         }
         finally
         {
-            HudHooks.ShowTutorial = null;
+            TutorialSteps.Overlay = null;
         }
 
         Assert.Equal(new[] { TutorialSteps.TIME_SKIP }, w.Data.gameData.Tutorials);
         Assert.Contains(TutorialSteps.TIME_SKIP, w.ReadSaveJson());
-        Assert.Equal(overlay ? new[] { TutorialSteps.TIME_SKIP } : Array.Empty<string>(), shown);
+        Assert.Equal(overlay ? new[] { TutorialSteps.TIME_SKIP } : Array.Empty<string>(), recording.Shown);
         // The step is the last thing bubbles waited for.
         Assert.True(w.Data.CanDropBubble);
     }
@@ -80,7 +80,7 @@ public class TutorialStepTests
             var screens = new ScreenStateMachine("Decoration");
             screens.Add(menu);
             screens.ChangeState(MainMenuState.NAME);
-            var restyle = w.Data.GetGameTaskData(MainMenuState.RESTYLE_TASK)!.FunitureID.Split('_');
+            var restyle = w.Data.GetGameTaskData(HouseTutorialTriggers.RESTYLE_TASK)!.FunitureID.Split('_');
 
             MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnLoadingCompleted));
             MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnChangeFurnitureSkin, int.Parse(restyle[1]), -1, false, false));

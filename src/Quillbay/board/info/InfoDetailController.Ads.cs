@@ -19,7 +19,7 @@ public sealed partial class InfoDetailController
 
     /// <summary>The panel's own admission: the placement's quota allows it and a video is ready.</summary>
     public static bool CanShowAds(string adsName) =>
-        Board is { } board && board.CanShowAds(adsName) && board.IsRewardVideoAdsReady();
+        Board is { } board && board.Services.CanShowAds(adsName) && board.Services.IsRewardVideoAdsReady();
 
     public bool CanItemRechargeWithAds() => LiveItem()?.CanItemRechargeWithAds() == true;
 
@@ -40,14 +40,14 @@ public sealed partial class InfoDetailController
             wait.Visible = false;
             return;
         }
-        if (Board!.HasCooldown(adsName))
+        if (Board!.Services.HasCooldown(adsName))
         {
             StartAdsCountDown(adsName);
             return;
         }
         offer.Visible = adsName != ADS_ITEM_RECHARGE || Data.IsDoneTask(TASK_RECHARGE);
         wait.Visible = false;
-        Board.LogAdsShow(adsName);
+        Board.Services.LogAdsShow(adsName);
     }
 
     private (ActionButton? offer, ActionButton? wait) AdsButtons(string adsName) => adsName switch
@@ -76,14 +76,14 @@ public sealed partial class InfoDetailController
     {
         var (offer, wait) = AdsButtons(adsName);
         if (offer == null || wait == null || Board is not { } board) yield break;
-        var t = board.GetAdsCooldownSecond(adsName);
+        var t = board.Services.GetAdsCooldownSecond(adsName);
         offer.Visible = false;
         wait.Visible = true;
         wait.Title.Text = AdsCountdownText(t);
         View.LayoutButtons();
         while (t > 0)
         {
-            var a = board.GetAdsCooldownSecond(adsName);
+            var a = board.Services.GetAdsCooldownSecond(adsName);
             t = a - 1;
             wait.Title.Text = AdsCountdownText(a - 1);
             yield return _oneSecond;
@@ -105,7 +105,7 @@ public sealed partial class InfoDetailController
     private IEnumerator LuckyGiftAdsCountDown()
     {
         if (Board is not { } board) yield break;
-        var t = board.GetAdsCooldownSecond(ItemController.LUCKY_GIFT_ADS_NAME);
+        var t = board.Services.GetAdsCooldownSecond(ItemController.LUCKY_GIFT_ADS_NAME);
         View.btnWaitLuckyGift.Title.Text = AdsCountdownText(t);
         while (t > 0)
         {

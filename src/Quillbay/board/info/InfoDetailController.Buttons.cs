@@ -98,9 +98,9 @@ public sealed partial class InfoDetailController
         View.txtSold.Text = Text("txt_info_sold", "Sold!");
         View.txtInfoDes.Visible = false;
         Data.AddGold(price);
-        board.LogEarn("coin", price, "coin_earn_item_sell");
+        board.Services.LogEarn("coin", price, "coin_earn_item_sell");
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
-        board.SpawnEarnGoldEffect(price, View.WorldRect.Center);
+        board.Services.SpawnEarnGoldEffect(price, View.WorldRect.Center);
         // Only the selection goes: the panel keeps the sold record so the undo stays on offer.
         board.CurrentSelectedItem?.OnDeselectItem();
         board.CurrentSelectedItem = null;
@@ -125,12 +125,12 @@ public sealed partial class InfoDetailController
         {
             // The coins were spent meanwhile: taking them back would leave the purse below nothing.
             Log.Info($"info panel: the sale of {record.ID} cannot be undone, {coins} coins are needed and {Data.Gold} are left");
-            board.OpenShop();
+            board.Services.OpenShop();
             return;
         }
         CoinSell = 0;
         Data.AddGold(-coins);
-        board.LogSpend("coin", coins, "coin_spend_undo_sell");
+        board.Services.LogSpend("coin", coins, "coin_spend_undo_sell");
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnDataChange));
         ResetData();
         PutBack(board, record);
@@ -162,7 +162,7 @@ public sealed partial class InfoDetailController
         if (ic == null || JustReplaced()) return;
         if (Data.Gem < Cost)
         {
-            Board?.OpenShop();
+            Board?.Services.OpenShop();
             return;
         }
         // The item charges the price of this very moment, which is never above the one on the button.
@@ -179,16 +179,16 @@ public sealed partial class InfoDetailController
         var board = Board;
         var ic = LiveItem();
         if (board == null || ic == null) return;
-        board.ShowVideoReward(() => Routines.Start(_rechargeAdsOwner, RechargeAfterAd(board, ic)), () => { });
+        board.Services.ShowVideoReward(() => Routines.Start(_rechargeAdsOwner, RechargeAfterAd(board, ic)), () => { });
     }
 
     private IEnumerator RechargeAfterAd(GamePlayController board, ItemController ic)
     {
         yield return new WaitForSecondsRealtime(0.15);
-        board.OnWatchAdsCompleted(ADS_ITEM_RECHARGE);
+        board.Services.OnWatchAdsCompleted(ADS_ITEM_RECHARGE);
         StartAdsCountDown(ADS_ITEM_RECHARGE);
         if (!ic.IsRemoved) ic.RechargeByAds();
-        board.LogAdsView(ADS_ITEM_RECHARGE);
+        board.Services.LogAdsView(ADS_ITEM_RECHARGE);
     }
 
     public void OnBtnUnlockClick() => LiveItem()?.UnlockWithGems();

@@ -184,9 +184,9 @@ public sealed partial class InfoDetailController : ITimer
     private void ShowLuckyGift()
     {
         View.BtnInfoDetail.Visible = false;
-        if (Board?.IsRewardVideoAdsReady() == true)
+        if (Board?.Services.IsRewardVideoAdsReady() == true)
         {
-            Board.LogAdsShow(ItemController.LUCKY_GIFT_ADS_NAME);
+            Board.Services.LogAdsShow(ItemController.LUCKY_GIFT_ADS_NAME);
             View.btnUnlockLuckyGift.Visible = true;
         }
         else

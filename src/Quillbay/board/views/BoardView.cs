@@ -18,8 +18,8 @@ public sealed class BoardView : IBoardView
     public readonly ItemInQueueController queue;
     public readonly InfoDetailController info;
 
-    /// <summary>The screen state's toast; none until the state is made.</summary>
-    public Action<string>? Toast;
+    /// <summary>The screen's toast; none until the builder hands it in.</summary>
+    public BoardToast? Toast;
 
     public BoardView(BoardScreen screen, InventoryHolder inventoryButton, ItemInQueueController queue, InfoDetailController info)
     {
@@ -51,7 +51,7 @@ public sealed class BoardView : IBoardView
             GamePlayController.INVENTORY_REFUSED => LocalizationService.Instance.Get("txt_inventory_refused", text),
             _ => text,
         };
-        Toast?.Invoke(shown);
+        Toast?.Show(shown);
     }
 
     public void PlaySound(string soundName) => AudioController.Instance?.PlaySoundGamePlay(soundName);

@@ -10,17 +10,14 @@ namespace Quillbay.Tests.Board.Info;
 
 /// <summary>
 /// A board world with the information panel under it, as the screen builds it: a 720 × 1280 screen root,
-/// "Board" in it and "Board/Info" below the board, English texts, and every log line kept.
+/// "Board" in it and "Board/Info" below the board, and English texts.
 /// </summary>
 public sealed class InfoWorld : IDisposable
 {
-    public const string SHOP_ASKED = "board: not enough to pay, the shop is asked for";
-
     public readonly BoardWorld B = new();
     public readonly Node Screen = new("", 0, 0, 720, 1280);
     public readonly Node BoardRoot;
     public readonly InfoDetailController Info;
-    public readonly List<string> Lines = new();
     public readonly UIRoot UI = new();
 
     /// <summary>Presses on the screen; the frames between its steps take no time, so the board's clocks stand still.</summary>
@@ -32,12 +29,6 @@ public sealed class InfoWorld : IDisposable
     {
         LocalizationService.Instance = new LocalizationService();
         LocalizationService.Instance.Load(AssetPaths.StringsDir);
-        var errors = Log.Listener;
-        Log.Listener = (isError, message) =>
-        {
-            errors?.Invoke(isError, message);
-            Lines.Add(message);
-        };
         UI.Layers.Add(Screen);
         BoardRoot = Screen.Add(new Node("Board", 0, 0, 720, 1280));
         var view = new InfoBoardView(B.View);

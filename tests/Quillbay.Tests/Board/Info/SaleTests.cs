@@ -121,7 +121,7 @@ public class SaleTests
         w.Press("Board/Info/UndoSell/UndoButton");
         Assert.Equal(10, w.Data.Gold);
         Assert.DoesNotContain(record, w.Game.IIDOnBoard);
-        Assert.Contains(InfoWorld.SHOP_ASKED, w.Lines);
+        Assert.Contains("shop", w.B.Services.Asked);
         Assert.Equal(16, w.Info.CoinSell);
 
         w.Data.Gold = 20;
@@ -167,7 +167,7 @@ public class SaleTests
         Assert.Equal(gold, w.Data.Gold);
         Assert.Contains(record, w.Game.IIDOnBoard);
         Assert.Equal(0, w.Info.CoinSell);
-        Assert.Contains(w.Lines, l => l.Contains("not sold"));
+        Assert.Contains(w.B.World.Errors.Concat(w.B.World.Infos), l => l.Contains("not sold"));
     }
 
     [Fact]

@@ -12,17 +12,17 @@ public class ToastTests
     {
         using var w = new MergeScreenWorld();
 
-        w.State.ShowNotification("first");
-        w.State.ShowNotification("second");
+        w.State.toast.Show("first");
+        w.State.toast.Show("second");
 
-        Assert.Equal("first", w.State.notificationText.Text);
+        Assert.Equal("first", w.State.toast.text.Text);
         w.Seconds(1.2);
-        Assert.True(w.State.IsNotificationShown);
+        Assert.True(w.State.toast.IsShown);
         w.Seconds(0.2);
-        Assert.False(w.State.IsNotificationShown);
+        Assert.False(w.State.toast.IsShown);
 
-        w.State.ShowNotification("third");
-        Assert.Equal("third", w.State.notificationText.Text);
+        w.State.toast.Show("third");
+        Assert.Equal("third", w.State.toast.text.Text);
     }
 }
 
@@ -38,7 +38,7 @@ public class CheatSpawnerTests
         remote.Dependencies.SetResult(true);
         remote.Fetch.SetResult();
         return new MergeScreenWorld(
-            _ => Engine.PreferenceStore.Instance.SetString(GamePlayState.CHEAT_KEY, cheatActive),
+            _ => Engine.PreferenceStore.Instance.SetString(CheatController.CHEAT_KEY, cheatActive),
             remote,
             folder => File.WriteAllText(Path.Combine(folder, PlatformInfo.DEVICE_ID_FILE), DeviceId));
     }
