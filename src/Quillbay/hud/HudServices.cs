@@ -1,20 +1,22 @@
 using Quillbay.Board.Info;
 using Quillbay.Core;
+using Quillbay.Economy;
 using Quillbay.Engine;
 using Quillbay.Flow;
 
 namespace Quillbay.Hud;
 
 /// <summary>
-/// The HUD's screens as the game has them: the item information list and the board's information bar are
-/// the board's own panels, play loads the board through the loading screen, and the energy, shop and
-/// settings panels, which the game does not have, answer with a logged line and a short "coming soon" note.
+/// The HUD's screens as the game has them: the energy panel and the shop are the economy's, the item
+/// information list and the board's information bar are the board's own panels, play loads the board through
+/// the loading screen, and the settings panel, which the game does not have, answers with a logged line and a
+/// short "coming soon" note.
 /// </summary>
 public sealed class HudServices : IHudServices
 {
-    public void OpenEnergyPanel() => ComingSoon("energy panel");
+    public void OpenEnergyPanel() => EnergyPanel.Spawn();
 
-    public void OpenShop(string section) => ComingSoon("shop");
+    public void OpenShop(string section) => ShopPanel.Spawn(section);
 
     public void OpenSettings() => ComingSoon("settings panel");
 

@@ -21,15 +21,22 @@ public sealed class TopBarButtonTests : IDisposable
     [InlineData("TopBar/GoldButton", "shop CoinShop")]
     [InlineData("TopBar/GemButton", "shop GemsShop")]
     [InlineData("TopBar/SettingsButton", "settings")]
-    public void Each_button_opens_its_panel_or_a_coming_soon_note(string button, string panel)
+    public void Each_button_asks_for_its_panel(string button, string panel)
     {
-        _w.Press(button);
-        Assert.NotNull(_w.Ui.Find("HudEffects/Toast"));
-        Assert.Empty(_opened);
-
         Hook();
         _w.Press(button);
         Assert.Equal(new[] { panel }, _opened);
+    }
+
+    [Theory]
+    [InlineData("TopBar/EnergyButton", "EnergyPanel")]
+    [InlineData("TopBar/GoldButton", "Shop")]
+    [InlineData("TopBar/GemButton", "Shop")]
+    public void The_currency_buttons_open_the_economy_panels(string button, string panel)
+    {
+        _w.Press(button);
+        _w.Run(1);
+        Assert.NotNull(_w.Ui.Find(panel));
     }
 
     [Fact]
