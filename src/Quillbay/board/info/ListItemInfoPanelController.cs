@@ -122,7 +122,7 @@ public sealed class ListItemInfoPanelController
         if (r == null && T != 0) Log.Error($"chain list: \"Info_Max_Level\" has no row for chain {T}; the list shows no chain");
         if (r != null) AddChain(r, T, IDItem);
         if (r != null) AddSources(r);
-        if (I is 5 or 6 or 7) AddDrops(IDItem, I == 5);
+        if (I is ItemKind.COBWEB_PRODUCER or ItemKind.CHEST or ItemKind.FREE_PRODUCER) AddDrops(IDItem, ProducerRules.DropsCobwebbed(I));
         Layout();
     }
 
