@@ -198,7 +198,7 @@ public sealed partial class InfoDetailController
     /// <summary>Starts unlocking a locked chest.</summary>
     public void OnBtnBtnOpenChestClick()
     {
-        if (idb is not { ItemType: 6 } || iid is not { UnlockStart: 0 }) return;
+        if (idb is not { ItemType: ItemKind.CHEST } || iid is not { UnlockStart: ChestState.LOCKED }) return;
         var ic = LiveItem();
         if (ic == null || !ic.OpenChest()) return;
         MarkButtonsReplaced();
