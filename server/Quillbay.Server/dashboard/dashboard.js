@@ -46,8 +46,7 @@ function drawFunnel(rows) {
 }
 
 function drawPlayers(rows) {
-  draw("players", "line", rows.map(r => r.day),
-    [{ label: "players", data: rows.map(r => r.players), borderColor: "#2f6f73", backgroundColor: "#2f6f73", tension: 0.2 }]);
+  draw("players", "bar", rows.map(r => r.day), [{ label: "players", data: rows.map(r => r.players), backgroundColor: "#2f6f73" }]);
 }
 
 function drawAds(rows) {
