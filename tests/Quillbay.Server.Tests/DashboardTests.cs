@@ -153,10 +153,10 @@ public class DashboardTests
             deviceName = "desktop", facebookId = "null", cloudId = "null", name = "ta" + task, value });
 
     private static string Flow(string device, string name, string currency, string amount, string source) =>
-        JsonSerializer.Serialize(new { deviceId = device, name, value = amount, virtual_currency_name = currency, item_name = source });
+        JsonSerializer.Serialize(new { deviceId = device, name, value = amount, p_virtual_currency_name = currency, p_item_name = source });
 
     private static string Ad(string device, string name, string placement) =>
-        JsonSerializer.Serialize(new { deviceId = device, name, value = placement, source = placement });
+        JsonSerializer.Serialize(new { deviceId = device, name, value = placement, p_source = placement });
 
     private static Task<HttpResponseMessage> GetAsync(LoopbackServer server, string path, string? authorization)
     {

@@ -28,7 +28,7 @@ public static class AnalyticsJson
 
     /// <summary>
     /// The server's form of a report: the device's fields, then "kind", "name", "value" (a user property's
-    /// value, else empty) and each parameter as "p_" + key, every value a text.
+    /// value or an event's amount, else empty) and each parameter as "p_" + key, every value a text.
     /// </summary>
     public static string ServerRecord(AnalyticsEntry entry, DeviceInfoTracking device) => Write(writer =>
     {
@@ -43,7 +43,7 @@ public static class AnalyticsJson
         writer.WriteString("cloudId", device.cloudId);
         writer.WriteString("kind", entry.Kind);
         writer.WriteString("name", entry.Name);
-        var value = entry.Kind == AnalyticsEntry.USER_PROPERTY ? entry.Parameters.FirstOrDefault(p => p.Key == AnalyticsEntry.VALUE).Value : null;
+        var value = entry.Parameters.FirstOrDefault(p => p.Key == AnalyticsEntry.VALUE).Value;
         writer.WriteString("value", value == null ? "" : Text(value));
         foreach (var (key, parameter) in entry.Parameters) writer.WriteString(PARAMETER_PREFIX + key, Text(parameter));
         writer.WriteEndObject();
