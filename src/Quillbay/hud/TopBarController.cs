@@ -120,7 +120,7 @@ public sealed partial class TopBarController : Node, IMessageHandle
     public void OnClickSettingBtn()
     {
         if (HudHooks.OpenSettings != null) HudHooks.OpenSettings();
-        else Hub.ComingSoon("settings panel");
+        else SettingPanelController.Spawn(Hub.Root);
     }
 
     private IEnumerator EveryFrame()
