@@ -33,23 +33,23 @@ public static class DecorationScene
 
     private static MainMenuState BuildMainMenu(Node parent, EngineLoop loop)
     {
-        var text = LocalizationService.Instance;
         var menu = parent.Add(new Node("MainMenu", 0, 0, HouseView.Width, HouseView.Height) { Visible = false });
 
-        var play = menu.Add(new Button("PlayButton", 200, 1086, 320, 128, text.Get("txt_Play", "Play"))
+        var play = menu.Add(new Button("PlayButton", 200, 1086, 320, 128, "")
         {
             Color = Palette.Leaf, CornerRadius = 40, EdgeDepth = 10,
         });
         play.Label.FontSize = 58;
+        play.Label.SetKey("txt_Play", "Play");
         ButtonClickAudio.Attach(play, ButtonClickAudio.DEFAULT_CLIP);
 
         var tasks = menu.Add(new Button("TaskButton", 40, 1100, 124, 112) { Color = Palette.Sky, CornerRadius = 32 });
         tasks.IconSprite = "furniture_books";
         ButtonClickAudio.Attach(tasks, ButtonClickAudio.DEFAULT_CLIP);
-        menu.Add(new Label("TaskLabel", 30, 1212, 144, 40, text.Get("txt_Tasks", "Tasks"), 28)
+        menu.Add(new Label("TaskLabel", 30, 1212, 144, 40, "", 28)
         {
             Color = Rgba.White, OutlineWidth = 2.5f, OutlineColor = Palette.Cocoa,
-        });
+        }.SetKey("txt_Tasks", "Tasks"));
 
         var badge = tasks.Add(new Node("TaskNotification", 92, -12, 44, 44) { Visible = false });
         badge.Add(new Disc("Dot", 22, 22, 22, Palette.Berry));

@@ -3,7 +3,7 @@ using Quillbay.Hud;
 
 namespace Quillbay.Tests.Hud;
 
-/// <summary>The top bar's buttons reach their panels through the hooks, and say "coming soon" where a panel is missing.</summary>
+/// <summary>The top bar's buttons reach their panels through the hooks, and say "coming soon" where a panel is missing (settings opens its own panel).</summary>
 [Collection("World")]
 public sealed class TopBarButtonTests : IDisposable
 {
@@ -18,14 +18,12 @@ public sealed class TopBarButtonTests : IDisposable
     {
         HudHooks.OpenEnergyPanel = () => _opened.Add("energy");
         HudHooks.OpenShop = region => _opened.Add("shop " + region);
-        HudHooks.OpenSettings = () => _opened.Add("settings");
     }
 
     [Theory]
     [InlineData("TopBar/EnergyButton", "energy")]
     [InlineData("TopBar/GoldButton", "shop CoinShop")]
     [InlineData("TopBar/GemButton", "shop GemsShop")]
-    [InlineData("TopBar/SettingsButton", "settings")]
     public void Each_button_opens_its_panel_or_a_coming_soon_note(string button, string panel)
     {
         _w.Press(button);
