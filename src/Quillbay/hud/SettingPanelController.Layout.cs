@@ -6,9 +6,10 @@ namespace Quillbay.Hud;
 /// <summary>The settings panel's nodes: one row per setting on a cream card, the debug section at its foot on test devices.</summary>
 public sealed partial class SettingPanelController
 {
-    private const float CardX = 50, CardY = 110, CardW = 620, CardH = 820, CheatH = 300;
+    // The card starts below the top bar, which stays drawn above every panel.
+    private const float CardX = 50, CardY = 170, CardW = 620, CardFoot = 40, CheatH = 300;
     private const float Left = CardX + 40, RowW = CardW - 80, HalfW = (RowW - 20) / 2, Right = Left + HalfW + 20;
-    private const float RowH = 84, RowGap = 100, FirstRow = CardY + 100;
+    private const float RowH = 84, RowGap = 94, FirstRow = CardY + 100;
     private const float ToggleW = 130, ToggleH = 64;
 
     private Toggle musicToggle = null!, sfxToggle = null!;
@@ -22,7 +23,10 @@ public sealed partial class SettingPanelController
     private void BuildLayout()
     {
         var testDevice = IsTestDevice();
-        var close = EconomyCard.Build(this, CardX, CardY, CardW, CardH + (testDevice ? CheatH : 0), "txt_Settings", "Settings", Palette.Sky);
+        // Signed out there is no account row, and the version moves up into its place.
+        var versionRow = Accounts.IsLoggedIn ? 6 : 5;
+        var cardH = Row(versionRow) + RowH + CardFoot - CardY;
+        var close = EconomyCard.Build(this, CardX, CardY, CardW, cardH + (testDevice ? CheatH : 0), "txt_Settings", "Settings", Palette.Sky);
         close.Clicked += OnClickClose;
 
         musicToggle = SwitchRow(0, "Music", "txt_Music", OnMusicSlideValueChanged);
@@ -40,10 +44,10 @@ public sealed partial class SettingPanelController
         logOutBtn = TextButton("LogOutButton", Left, Row(5), HalfW, "txt_log_out", Palette.Stone, OnClickLogOut);
         deleteBtn = TextButton("DeleteButton", Right, Row(5), HalfW, "txt_delete_account", Palette.Berry, OnClickDeleteAccount);
 
-        version = Add(new Label("Version", Left, Row(6), HalfW, RowH, "", 26) { Color = HudStyle.Muted, HAlign = TextAlign.Start });
-        newVersionNotification = TextButton("NewVersionButton", Right, Row(6), HalfW, "txt_new_version", Palette.Leaf, OnClickNewVersion);
+        version = Add(new Label("Version", Left, Row(versionRow), HalfW, RowH, "", 26) { Color = HudStyle.Muted, HAlign = TextAlign.Start });
+        newVersionNotification = TextButton("NewVersionButton", Right, Row(versionRow), HalfW, "txt_new_version", Palette.Leaf, OnClickNewVersion);
 
-        if (testDevice) BuildCheatSection(Row(7) + 10, CheatH - 40);
+        if (testDevice) BuildCheatSection(CardY + cardH - 10, CheatH - 30);
     }
 
     private static float Row(int index) => FirstRow + index * RowGap;
