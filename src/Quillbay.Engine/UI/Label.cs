@@ -76,12 +76,15 @@ public class Label : Node
         return this;
     }
 
-    /// <summary>Reads the key's text again from the service the label listens to.</summary>
+    /// <summary>
+    /// Reads the key's text again from the service the label listens to. Tables keep trailing spaces for texts
+    /// that code joins together; a label shows the text alone, so they are trimmed here.
+    /// </summary>
     private void ReadKey()
     {
         if (_key is null || _texts is null) return;
         var text = _keyArgs is null ? _texts.Get(_key, _keyFallback) : _texts.Format(_key, _keyArgs);
-        SetLayout(ref _text, text);
+        SetLayout(ref _text, text.Trim());
     }
 
     private void StopListening()

@@ -13,7 +13,7 @@ public sealed class KeyedLabelTests : IDisposable
 
     public KeyedLabelTests()
     {
-        File.WriteAllText(Path.Combine(_dir, "en.json"), """{"txt_Play":"Play","txt_next":"Next in {0}"}""");
+        File.WriteAllText(Path.Combine(_dir, "en.json"), """{"txt_Play":"Play","txt_next":"Next in {0} "}""");
         File.WriteAllText(Path.Combine(_dir, "de.json"), """{"txt_Play":"Spielen","txt_next":"Weiter in {0}"}""");
         _texts.Load(_dir);
         LocalizationService.Instance = _texts;
