@@ -244,6 +244,7 @@ public sealed class GameWorld : IDisposable
     {
         var texts = _statics.Set(() => LocalizationService.Instance, t => LocalizationService.Instance = t, new LocalizationService());
         texts.Load(AssetPaths.StringsDir);
+        Hud.GameLanguage.Restore(Prefs, texts);
     }
 
     private static void RegisterClips(AudioOutput output)

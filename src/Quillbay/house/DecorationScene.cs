@@ -36,25 +36,25 @@ public static class DecorationScene
 
     private static MainMenuState BuildMainMenu(Node parent, EngineLoop loop)
     {
-        var text = LocalizationService.Instance;
         var menu = parent.Add(new Node("MainMenu", 0, 0, HouseView.Width, HouseView.Height) { Visible = false });
 
-        var play = menu.Add(new Button("PlayButton", 200, 1086, 320, 128, text.Get("txt_Play", "Play"))
+        var play = menu.Add(new Button("PlayButton", 200, 1086, 320, 128, "")
         {
             Color = Palette.Leaf, CornerRadius = 40, EdgeDepth = 10,
         });
         play.Label.FontSize = 58;
+        play.Label.SetKey("txt_Play", "Play");
         ButtonClickAudio.Attach(play, ButtonClickAudio.DEFAULT_CLIP);
 
         var tasks = menu.Add(new Button("TaskButton", 40, 1100, 124, 112) { Color = Palette.Sky, CornerRadius = 32 });
         tasks.IconSprite = "furniture_books";
         ButtonClickAudio.Attach(tasks, ButtonClickAudio.DEFAULT_CLIP);
-        menu.Add(new Label("TaskLabel", 30, 1212, 144, 40, text.Get("txt_Tasks", "Tasks"), 28)
+        menu.Add(new Label("TaskLabel", 30, 1212, 144, 40, "", 28)
         {
             Color = Rgba.White, OutlineWidth = 2.5f, OutlineColor = Palette.Cocoa,
-        });
+        }.SetKey("txt_Tasks", "Tasks"));
 
-        AddDataFolderWarning(menu, text);
+        AddDataFolderWarning(menu);
 
         var badge = tasks.Add(new Node("TaskNotification", 92, -12, 44, 44) { Visible = false });
         badge.Add(new Disc("Dot", 22, 22, 22, Palette.Berry));
@@ -65,12 +65,12 @@ public static class DecorationScene
 
     // Progress made while the data folder cannot be used is lost at the end of the run: the player is told
     // where they will look, above the Play button, for as long as it lasts.
-    private static void AddDataFolderWarning(Node menu, LocalizationService text)
+    private static void AddDataFolderWarning(Node menu)
     {
         if (Core.DataController.Instance?.DataFolderProblem == null) return;
         var box = menu.Add(new Node(DATA_FOLDER_WARNING, 40, 950, 640, 120));
         box.Add(new Image("Back", 0, 0, 640, 120) { Color = Palette.Berry, CornerRadius = 28, ShadowSize = 8 });
-        box.Add(new Label("Text", 20, 8, 600, 104, text.Get("txt_data_folder_unusable",
-            "The data folder cannot be used: this game is not saved."), 30) { Color = Rgba.White, ShrinkToFit = true });
+        box.Add(new Label("Text", 20, 8, 600, 104, "", 30) { Color = Rgba.White, ShrinkToFit = true }
+            .SetKey("txt_data_folder_unusable", "The data folder cannot be used: this game is not saved."));
     }
 }

@@ -7,10 +7,9 @@ using Quillbay.Flow;
 namespace Quillbay.Hud;
 
 /// <summary>
-/// The HUD's screens as the game has them: the energy panel and the shop are the economy's, the item
-/// information list and the board's information bar are the board's own panels, play loads the board through
-/// the loading screen, and the settings panel, which the game does not have, answers with a logged line and a
-/// short "coming soon" note.
+/// The HUD's screens as the game has them: the energy panel and the shop are the economy's, the settings
+/// panel the HUD's own, the item information list and the board's information bar the board's own panels,
+/// and play loads the board through the loading screen.
 /// </summary>
 public sealed class HudServices : IHudServices
 {
@@ -18,7 +17,7 @@ public sealed class HudServices : IHudServices
 
     public void OpenShop(string section) => ShopPanel.Spawn(section);
 
-    public void OpenSettings() => ComingSoon("settings panel");
+    public void OpenSettings() => SettingPanelController.Spawn();
 
     public void ShowItemInfoList(string itemId)
     {
@@ -36,6 +35,4 @@ public sealed class HudServices : IHudServices
         }
         SceneController.Instance.LoadScene(SceneController.MERGE, true, true);
     }
-
-    private static void ComingSoon(string what) => UIController.Instance?.ComingSoon(what);
 }

@@ -3,7 +3,7 @@ using Quillbay.Hud;
 
 namespace Quillbay.Tests.Hud;
 
-/// <summary>The top bar's buttons reach their panels through the HUD's services; the game's own say "coming soon" for a missing panel.</summary>
+/// <summary>The top bar's buttons reach their panels through the HUD's services.</summary>
 [Collection("World")]
 public sealed class TopBarButtonTests : IDisposable
 {
@@ -32,7 +32,8 @@ public sealed class TopBarButtonTests : IDisposable
     [InlineData("TopBar/EnergyButton", "EnergyPanel")]
     [InlineData("TopBar/GoldButton", "Shop")]
     [InlineData("TopBar/GemButton", "Shop")]
-    public void The_currency_buttons_open_the_economy_panels(string button, string panel)
+    [InlineData("TopBar/SettingsButton", "Settings")]
+    public void The_buttons_open_their_panels(string button, string panel)
     {
         _w.Press(button);
         _w.Run(1);

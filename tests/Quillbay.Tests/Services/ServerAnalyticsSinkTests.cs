@@ -38,7 +38,7 @@ public sealed class ServerAnalyticsSinkTests : IDisposable
         Assert.All(earn.EnumerateObject(), member => Assert.Equal(JsonValueKind.String, member.Value.ValueKind));
         Assert.Equal(new[] { "appId", "deviceId", "os", "version", "classifyType", "deviceName", "facebookId", "cloudId",
             "kind", "name", "value", "p_virtual_currency_name", "p_value" }, earn.EnumerateObject().Select(m => m.Name));
-        Assert.Equal(("event", "earn_virtual_currency", "", "500"), (earn.GetProperty("kind").GetString(), earn.GetProperty("name").GetString(),
+        Assert.Equal(("event", "earn_virtual_currency", "500", "500"), (earn.GetProperty("kind").GetString(), earn.GetProperty("name").GetString(),
             earn.GetProperty("value").GetString(), earn.GetProperty("p_value").GetString()));
         Assert.Equal("3", JsonDocument.Parse(_poster.Posts[1].Json).RootElement.GetProperty("value").GetString());
     }

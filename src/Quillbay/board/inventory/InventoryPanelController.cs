@@ -115,7 +115,7 @@ public sealed class InventoryPanelController
     {
         var frame = new CachedLayer("Card", card.X - 30, card.Y - 30, CardWidth + 60, height + 70);
         frame.Add(new Panel("Back", 30, 30, CardWidth, height));
-        frame.Add(new Label("Title", 30, 46, CardWidth, 56, LocalizationService.Instance.Get("txt_Inventory", "Inventory"), 44) { Color = Palette.Cocoa });
+        frame.Add(new Label("Title", 30, 46, CardWidth, 56, "", 44) { Color = Palette.Cocoa }.SetKey("txt_Inventory", "Inventory"));
         for (var i = 0; i < entries; i++)
         {
             var p = SlotPosition(new Vector2(30, 30), i);
