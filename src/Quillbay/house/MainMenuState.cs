@@ -6,14 +6,16 @@ using Quillbay.Engine.States;
 using Quillbay.Engine.UI;
 using Quillbay.Flow;
 using Quillbay.Hud;
+using Quillbay.Services.Ads;
 using Quillbay.Tutorial;
 
 namespace Quillbay.House;
 
 /// <summary>
-/// The house's main menu: the big Play button that takes the player to the board, and the task button. It
-/// starts the house's first-time steps: the welcome when the house has loaded, and the restyling lesson when
-/// the piece that task "0_1_8" furnishes gets its new look.
+/// The house's main menu: the big Play button that takes the player to the board, the task button, and once
+/// the opening is over the button to the decoration view. Showing it lets the furniture show its task
+/// bubbles. It starts the house's first-time steps: the welcome when the house has loaded, and the restyling
+/// lesson when the piece that task "0_1_8" furnishes gets its new look.
 /// </summary>
 public sealed class MainMenuState : ScreenState, IMessageHandle
 {
@@ -25,7 +27,14 @@ public sealed class MainMenuState : ScreenState, IMessageHandle
     /// <summary>The task whose furniture skin, once applied, starts the restyling lesson.</summary>
     public const string RESTYLE_TASK = "0_1_8";
 
-    private static readonly VeskMessageType[] Listened = { VeskMessageType.OnLoadingCompleted, VeskMessageType.OnChangeFurnitureSkin };
+    /// <summary>The task after which the decoration view opens from the main menu.</summary>
+    public const string DECORATION_TASK = "0_2_1";
+
+    /// <summary>How far the bottom controls rise above a banner, in layout units (the bar sits at 50 without one, 100 with).</summary>
+    public const float BANNER_RISE = 50;
+
+    private static readonly VeskMessageType[] Listened =
+        { VeskMessageType.OnLoadingCompleted, VeskMessageType.OnChangeFurnitureSkin, VeskMessageType.OnBannerStateChange };
 
     public readonly Node root;
     public readonly Button playButton;
@@ -36,19 +45,29 @@ public sealed class MainMenuState : ScreenState, IMessageHandle
 
     public readonly Label totalTask;
 
+    /// <summary>The button to the decoration view; shown once task "0_2_1" is done.</summary>
+    public readonly Button decorationBtn;
+
+    /// <summary>The controls along the bottom, with where each stands when no banner shows.</summary>
+    public readonly List<(Node Region, float BaseY)> bottomRegions;
+
     private readonly RoutineRunner _routines;
 
-    public MainMenuState(Node root, Button playButton, Button taskButton, Node taskNotification, Label totalTask, RoutineRunner routines)
+    public MainMenuState(Node root, Button playButton, Button taskButton, Button decorationBtn, Node taskNotification, Label totalTask,
+        RoutineRunner routines)
         : base(NAME)
     {
         this.root = root;
         this.playButton = playButton;
         this.taskButton = taskButton;
+        this.decorationBtn = decorationBtn;
         this.taskNotification = taskNotification;
         this.totalTask = totalTask;
         _routines = routines;
+        bottomRegions = new[] { playButton, taskButton, decorationBtn }.Select(n => ((Node)n, n.Position.Y)).ToList();
         playButton.Clicked += OnClickStartBtn;
         taskButton.Clicked += OnClickTaskBtn;
+        decorationBtn.Clicked += OnClickDecorationBtn;
     }
 
     protected override void OnShow()
@@ -56,7 +75,10 @@ public sealed class MainMenuState : ScreenState, IMessageHandle
         root.Visible = true;
         foreach (var type in Listened) MessageManager.Instance.AddSubcriber(type, this);
         HudHooks.RefreshTaskCount = CheckTaskNotification;
+        decorationBtn.Visible = DataController.Instance?.IsDoneTask(DECORATION_TASK) == true;
         CheckTaskNotification();
+        OnBannerAdsStateChange(AdsController.Instance?.IsBannerShowwed() ?? false);
+        MessageManager.Instance.SendMessage(new Message(VeskMessageType.ShowTaskPopUp));
     }
 
     protected override void OnHide()
@@ -64,6 +86,15 @@ public sealed class MainMenuState : ScreenState, IMessageHandle
         root.Visible = false;
         foreach (var type in Listened) MessageManager.Instance.RemoveSubcriber(type, this);
         if (HudHooks.RefreshTaskCount == CheckTaskNotification) HudHooks.RefreshTaskCount = null;
+        MessageManager.Instance.SendMessage(new Message(VeskMessageType.HideTaskPopUp));
+    }
+
+    public void OnClickDecorationBtn() => Machine?.ChangeState(MenuDecorationState.NAME);
+
+    /// <summary>The bottom controls sit higher while a banner shows under them.</summary>
+    public void OnBannerAdsStateChange(bool bannerState)
+    {
+        foreach (var (region, baseY) in bottomRegions) region.Position = region.Position with { Y = baseY - (bannerState ? BANNER_RISE : 0) };
     }
 
     /// <summary>The badge shows how many current tasks can be claimed now, and hides at none.</summary>
@@ -75,11 +106,22 @@ public sealed class MainMenuState : ScreenState, IMessageHandle
     }
 
     /// <summary>
-    /// Play. With no advertisement to show first, the board opens at once; the scene controller drops the
-    /// request if a load is already running, so a double tap opens it once.
+    /// Play. The ad policy counts the trip to the board and may show an interstitial first, after which the
+    /// board opens a moment later; otherwise it opens at once. The scene controller drops the request if a
+    /// load is already running, so a double tap opens it once.
     /// </summary>
     public void OnClickStartBtn()
     {
+        var ads = AdsController.Instance;
+        if (ads != null)
+        {
+            ads.currentToMergeSceneCount++;
+            if (ads.IsInterstitialReady())
+            {
+                ads.ShowInterstitial(LoadMergeScene);
+                return;
+            }
+        }
         SceneController.Instance?.LoadScene(SceneController.MERGE, true, true);
     }
 
@@ -96,6 +138,11 @@ public sealed class MainMenuState : ScreenState, IMessageHandle
 
     public void Handle(Message message)
     {
+        if (message.type == VeskMessageType.OnBannerStateChange)
+        {
+            OnBannerAdsStateChange(message.data is { Length: > 0 } d && d[0] is true);
+            return;
+        }
         var data = DataController.Instance;
         if (data == null) return;
         if (message.type == VeskMessageType.OnLoadingCompleted && !data.IsDoneTutorial(TutorialSteps.HOUSE_FIRST))
