@@ -27,6 +27,9 @@ public sealed class CameraFurnitureFocus
 
     private const double LONGEST_MOVE = 1;
 
+    /// <summary>A character's start is shown this far below the middle, so its room's back wall clears the top bar.</summary>
+    public static readonly Vector2 CharacterView = new(0, -180);
+
     public float speed = DEFAULT_SPEED;
 
     private readonly Node _house;

@@ -123,7 +123,7 @@ public sealed class CharacterAI : IMessageHandle
         pathFollower.canMove = false;
         var index = Math.Clamp(DecorationDataController.Instance.GetActiveRestaurant(), 0, restaurantsPos.Length - 1);
         pathFollower.Place(restaurantsPos[index]);
-        CameraFurnitureFocus.Instance?.LookAt(characterAnimator.Foot);
+        CameraFurnitureFocus.Instance?.LookAt(characterAnimator.Foot + CameraFurnitureFocus.CharacterView);
         yield return null;
         pathFollower.canMove = true;
     }

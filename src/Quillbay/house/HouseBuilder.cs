@@ -40,7 +40,7 @@ public static class HouseBuilder
             furniture.Add(new DecorationItem(place, layers[place.Apartment], room.Bounds.TopLeft));
         }
         house.Camera = CameraFurnitureFocus.Instance = new CameraFurnitureFocus(house, new Vector2(Hud.HudStyle.CanvasWidth, Hud.HudStyle.CanvasHeight));
-        house.Camera.LookAt(HousePlan.StartPoints[0]);
+        house.Camera.LookAt(HousePlan.StartPoints[0] + CameraFurnitureFocus.CharacterView);
         AddCharacters(house, characters);
         return house;
     }
