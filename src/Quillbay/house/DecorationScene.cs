@@ -49,7 +49,7 @@ public static class DecorationScene
         var tasks = menu.Add(new Button("TaskButton", 40, 1100, 124, 112) { Color = Palette.Sky, CornerRadius = 32 });
         tasks.IconSprite = "furniture_books";
         ButtonClickAudio.Attach(tasks, ButtonClickAudio.DEFAULT_CLIP);
-        menu.Add(new Label("TaskLabel", 30, 1212, 144, 40, text.Get("txt_Tasks", "Tasks"), 28)
+        var taskLabel = menu.Add(new Label("TaskLabel", 30, 1212, 144, 40, text.Get("txt_Tasks", "Tasks"), 28)
         {
             Color = Rgba.White, OutlineWidth = 2.5f, OutlineColor = Palette.Cocoa,
         });
@@ -60,7 +60,7 @@ public static class DecorationScene
         badge.Add(new Disc("Dot", 22, 22, 22, Palette.Berry));
         var count = badge.Add(new Label("Count", 0, 0, 44, 44, "0", 26) { Color = Rgba.White });
 
-        return new MainMenuState(menu, play, tasks, badge, count, loop.Routines);
+        return new MainMenuState(menu, play, tasks, badge, count, loop.Routines, play, tasks, taskLabel);
     }
 
     // Progress made while the data folder cannot be used is lost at the end of the run: the player is told
