@@ -12,6 +12,7 @@ using Quillbay.House;
 using Quillbay.Hud;
 using Quillbay.Platform;
 using Quillbay.Services;
+using Quillbay.Services.Ads;
 
 namespace Quillbay;
 
@@ -40,6 +41,11 @@ public sealed class GameWorld : IDisposable
     public readonly AudioController Audio;
     public readonly UIRoot UI;
 
+    /// <summary>The ad policy, its one network adapter over the house network, and the consent step.</summary>
+    public readonly AdsController Ads;
+    public readonly AdNetworkController AdNetwork;
+    public readonly ConsentFormManager Consent;
+
     /// <summary>What the board's rules ask of the rest of the game; each board scene is handed these.</summary>
     public readonly IBoardServices BoardServices = new GameBoardServices();
 
@@ -61,11 +67,15 @@ public sealed class GameWorld : IDisposable
     public static readonly TimeSpan StaleTemporaryFileAge = TimeSpan.FromMinutes(1);
 
     private readonly StaticRestore _statics = new();
+    private readonly AdRunOptions _adOptions;
+    private readonly ConsentPrompt _consentPrompt;
     private GamePlayController? _board;
     private bool _disposed;
 
-    public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null)
+    /// <param name="ads">The command line's ad settings and consent answer; none: the stored settings, and the player is asked.</param>
+    public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null, AdRunOptions? ads = null)
     {
+        _adOptions = ads ?? new AdRunOptions();
         GameContent.Register();
         Clock = _statics.Set(() => ToolHelper.Clock, c => ToolHelper.Clock = c, clock);
         Folder = DataFolder.Resolve(dataDir, GameNames.DATA_FOLDER);
@@ -97,6 +107,9 @@ public sealed class GameWorld : IDisposable
         Audio = _statics.Set(() => AudioController.Instance, a => AudioController.Instance = a,
             () => new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n))))!;
 
+        (Ads, AdNetwork, Consent) = BuildAds(seed);
+        _consentPrompt = new ConsentPrompt(Consent);
+
         UI = new UIRoot { LayerSource = FillLayers };
         SceneManager.SceneLoaded += LogSceneLoaded;
         ScreenStateMachine.StateShown += LogStateShown;
@@ -116,7 +129,8 @@ public sealed class GameWorld : IDisposable
         RegisterClips(output);
         var remote = options.Server is null ? null : new HttpRemoteConfig(options.Server);
         if (remote is null) Log.Info("no configuration server; the built-in tables are used");
-        var world = new GameWorld(options.DataDir, remote, new SystemClock(), new AudioOutputChannels(output), options.Seed);
+        var world = new GameWorld(options.DataDir, remote, new SystemClock(), new AudioOutputChannels(output), options.Seed,
+            AdRunOptions.From(options));
         AtlasBuilder.BuildOrLoad(AssetPaths.IconsJson, world.AtlasDirectory);
         return world;
     }
@@ -216,9 +230,32 @@ public sealed class GameWorld : IDisposable
         _board = GamePlayController.Instance;
     }
 
+    // The ad policy over the house network, whose full-screen ads and banner go on the layer above every
+    // scene; the consent step starts the network once it is settled.
+    private (AdsController, AdNetworkController, ConsentFormManager) BuildAds(int? seed)
+    {
+        var classify = _statics.Set(() => PlayerClassifyController.Instance, c => PlayerClassifyController.Instance = c, new PlayerClassifyController());
+        var ads = _statics.Set(() => AdsController.Instance, a => AdsController.Instance = a, new AdsController(classify!, Prefs))!;
+        var consent = _statics.Set(() => ConsentFormManager.Instance, c => ConsentFormManager.Instance = c, new ConsentFormManager(Prefs))!;
+        var settings = new HouseAdSettings(Prefs, _adOptions.Settings);
+        var network = new HouseAdNetwork(settings, Queue, Loop, seed is { } s ? new Random(s) : new Random())
+        {
+            OverlayHost = Loop.Scenes.Persistent,
+        };
+        var adapter = _statics.Set(() => AdNetworkController.Instance, a => AdNetworkController.Instance = a,
+            new AdNetworkController(network, consent, settings, Loop))!;
+        consent.Adapter = adapter;
+        return (ads, adapter, consent);
+    }
+
     // Once the start scene is the active one, so the first load knows which scene it replaces.
     private void RegisterControllers()
     {
+        Ads.OnRegistration(Folder, AdNetwork);
+        AdNetwork.Start();
+        _consentPrompt.Listen();
+        if (_adOptions.Consent is { } granted) Consent.Answer(granted);
+        else Consent.Begin();
         Data.Register(Prefs);
         Audio.Start();
         DecorationDataController.Instance.OnStart();
@@ -266,6 +303,8 @@ public sealed class GameWorld : IDisposable
         _disposed = true;
         SceneManager.SceneLoaded -= LogSceneLoaded;
         ScreenStateMachine.StateShown -= LogStateShown;
+        _consentPrompt.StopListening();
+        AdNetwork.Stop();
         // A board still open when the world goes never unloaded, so it never gave up the single instance.
         if (_board is not null && GamePlayController.Instance == _board) GamePlayController.Instance = null;
         _statics.RestoreAll();

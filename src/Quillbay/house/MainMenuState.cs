@@ -12,11 +12,13 @@ using Quillbay.Tutorial;
 namespace Quillbay.House;
 
 /// <summary>
-/// The house's main menu: the big Play button that takes the player to the board, the task button with its
-/// badge, and once the opening is over the button to the decoration view. Showing it lets the furniture show
-/// its task bubbles; while it is shown the house's first-time steps listen for their moments.
+/// The house's main menu: the big Play button that takes the player to the board (an interstitial may come
+/// first), the task button with its badge, and once the opening is over the button to the decoration view.
+/// Showing it lets the furniture show its task bubbles. It asks for the banner when it first shows and lets
+/// it go when the house closes, and keeps its bottom bar above the banner. While it is shown the house's
+/// first-time steps listen for their moments.
 /// </summary>
-public sealed class MainMenuState : ScreenState, IMessageHandle
+public sealed class MainMenuState : ScreenState, IMessageHandle, IDisposable
 {
     public const string NAME = "MainMenuState";
 
@@ -25,9 +27,6 @@ public sealed class MainMenuState : ScreenState, IMessageHandle
 
     /// <summary>The task after which the decoration view opens from the main menu.</summary>
     public const string DECORATION_TASK = "0_2_1";
-
-    /// <summary>How far the bottom controls rise above a banner, in layout units (the bar sits at 50 without one, 100 with).</summary>
-    public const float BANNER_RISE = 50;
 
     public readonly Node root;
     public readonly Button playButton;
@@ -43,11 +42,12 @@ public sealed class MainMenuState : ScreenState, IMessageHandle
     /// <summary>The button to the decoration view; shown once task "0_2_1" is done.</summary>
     public readonly Button decorationBtn;
 
-    /// <summary>The controls along the bottom, with where each stands when no banner shows.</summary>
-    public readonly List<(Node Region, float BaseY)> bottomRegions;
+    /// <summary>The controls along the bottom, lifted above the banner.</summary>
+    public readonly BottomRegions bottomRegions;
 
     private readonly HouseTutorialTriggers _tutorials = new();
     private readonly RoutineRunner _routines;
+    private bool _started;
 
     public MainMenuState(Node root, Button playButton, Button taskButton, Button decorationBtn, Node taskNotification, Label totalTask,
         RoutineRunner routines)
@@ -61,7 +61,7 @@ public sealed class MainMenuState : ScreenState, IMessageHandle
         this.totalTask = totalTask;
         badge = new TaskBadge(taskNotification, totalTask);
         _routines = routines;
-        bottomRegions = new[] { playButton, taskButton, decorationBtn }.Select(n => ((Node)n, n.Position.Y)).ToList();
+        bottomRegions = new BottomRegions(playButton, taskButton, decorationBtn);
         playButton.Clicked += OnClickStartBtn;
         taskButton.Clicked += OnClickTaskBtn;
         decorationBtn.Clicked += OnClickDecorationBtn;
@@ -72,9 +72,9 @@ public sealed class MainMenuState : ScreenState, IMessageHandle
         root.Visible = true;
         _tutorials.Listen();
         badge.Listen();
-        MessageManager.Instance.AddSubcriber(VeskMessageType.OnBannerStateChange, this);
+        if (!_started) FirstStart();
         decorationBtn.Visible = DataController.Instance?.IsDoneTask(DECORATION_TASK) == true;
-        OnBannerAdsStateChange(AdsController.Instance?.IsBannerShowwed() ?? false);
+        bottomRegions.Place(AdsController.Instance?.IsBannerShowwed() == true);
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.ShowTaskPopUp));
     }
 
@@ -83,36 +83,20 @@ public sealed class MainMenuState : ScreenState, IMessageHandle
         root.Visible = false;
         _tutorials.StopListening();
         badge.StopListening();
-        MessageManager.Instance.RemoveSubcriber(VeskMessageType.OnBannerStateChange, this);
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.HideTaskPopUp));
     }
 
     public void OnClickDecorationBtn() => Machine?.ChangeState(MenuDecorationState.NAME);
 
-    /// <summary>The bottom controls sit higher while a banner shows under them.</summary>
-    public void OnBannerAdsStateChange(bool bannerState)
-    {
-        foreach (var (region, baseY) in bottomRegions) region.Position = region.Position with { Y = baseY - (bannerState ? BANNER_RISE : 0) };
-    }
-
     /// <summary>
-    /// Play. The ad policy counts the trip to the board and may show an interstitial first, after which the
-    /// board opens a moment later; otherwise it opens at once. The scene controller drops the request if a
-    /// load is already running, so a double tap opens it once.
+    /// Play, a moment for an interstitial: the ad policy counts the trip to the board and may show one first,
+    /// after which the board opens a moment later; otherwise it opens at once. The scene controller drops the
+    /// request if a load is already running, so a double tap opens it once.
     /// </summary>
     public void OnClickStartBtn()
     {
-        var ads = AdsController.Instance;
-        if (ads != null)
-        {
-            ads.currentToMergeSceneCount++;
-            if (ads.IsInterstitialReady())
-            {
-                ads.ShowInterstitial(LoadMergeScene);
-                return;
-            }
-        }
-        SceneController.Instance?.LoadScene(SceneController.MERGE, true, true);
+        if (AdsController.Instance is { } ads) ads.OnToBoard(LoadMergeSceneNow, LoadMergeScene);
+        else LoadMergeSceneNow();
     }
 
     /// <summary>Opens the board a moment after an advertisement has closed.</summary>
@@ -121,14 +105,31 @@ public sealed class MainMenuState : ScreenState, IMessageHandle
     private IEnumerator LoadMergeSceneLater()
     {
         yield return new WaitForSecondsRealtime(LOAD_MERGE_DELAY);
-        SceneController.Instance?.LoadScene(SceneController.MERGE, true, true);
+        LoadMergeSceneNow();
     }
 
     public void OnClickTaskBtn() => TaskPanelController.Spawn();
 
     public void Handle(Message message)
     {
-        if (message.type == VeskMessageType.OnBannerStateChange)
-            OnBannerAdsStateChange(message.data is { Length: > 0 } d && d[0] is true);
+        if (message.type == VeskMessageType.OnBannerStateChange) bottomRegions.Place(message.data is [true, ..]);
     }
+
+    /// <summary>The house closes: the banner goes with it.</summary>
+    public void Dispose()
+    {
+        if (!_started) return;
+        _started = false;
+        MessageManager.Instance.RemoveSubcriber(VeskMessageType.OnBannerStateChange, this);
+        AdsController.Instance?.HideBannerAds();
+    }
+
+    private void FirstStart()
+    {
+        _started = true;
+        MessageManager.Instance.AddSubcriber(VeskMessageType.OnBannerStateChange, this);
+        AdsController.Instance?.ShowBannerAds();
+    }
+
+    private static void LoadMergeSceneNow() => SceneController.Instance?.LoadScene(SceneController.MERGE, true, true);
 }

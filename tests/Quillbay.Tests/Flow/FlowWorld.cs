@@ -3,6 +3,7 @@ using Quillbay.Engine;
 using Quillbay.Engine.Scenes;
 using Quillbay.Flow;
 using Quillbay.Platform;
+using Quillbay.Services.Ads;
 
 namespace Quillbay.Tests.Flow;
 
@@ -30,7 +31,9 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
     public readonly ScreenPointer Pointer;
 
     /// <param name="dataDir">The data folder the game is given (as --data-dir); <see cref="Folder"/> unless said.</param>
-    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null, string? dataDir = null)
+    /// <param name="ads">The ad options of the command line; unless said, consent is granted (as --consent granted)
+    /// so the first-run consent dialog stays out of the way of the screens under test.</param>
+    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null, string? dataDir = null, AdRunOptions? ads = null)
     {
         Directory.CreateDirectory(Folder);
         prepareFolder?.Invoke(Folder);
@@ -41,7 +44,7 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
         };
         SceneManager.SceneLoaded += OnLoaded;
         SceneManager.SceneUnloaded += OnUnloaded;
-        World = new GameWorld(dataDir ?? Folder, remote, Clock, Channels, seed: 1);
+        World = new GameWorld(dataDir ?? Folder, remote, Clock, Channels, seed: 1, ads ?? new AdRunOptions { Consent = true });
         World.Bus.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
         Pointer = new ScreenPointer(World.UI, () => Step());
     }
