@@ -66,6 +66,7 @@ public sealed class PanelLevelController : BasePanel
 
     public static PanelLevelController Spawn(Node parent)
     {
+        if (Shown<PanelLevelController>(parent) is { } shown) return shown;
         var panel = new PanelLevelController();
         panel.Open(parent);
         panel.SetUp();
