@@ -252,7 +252,7 @@ public sealed class GamePlayState : ScreenState, IMessageHandle
     /// </summary>
     private IEnumerator TutorialLoop()
     {
-        handTutorial ??= root.Add(new Image("Hand", 0, 0, 84, 84) { Sprite = "ui_hand", Visible = false, SortKey = BoardScreen.DragSortKey + 1 });
+        handTutorial ??= root.Add(new Image("Hand", 0, 0, 84, 84) { Sprite = "ui_hand", Visible = false, SortKey = HudStyle.PanelSortKey - 1 });
         yield return new WaitForSeconds(HINT_FIRST_WAIT);
         while (true)
         {
