@@ -16,6 +16,9 @@ public sealed partial class ItemController : ITimer
     public const string ANIM_BUBBLE = "ItemBubble";
     public const string ANIM_TOUCH_IDLE = "ItemTouchIdle";
 
+    /// <summary>The head-shake of an item that cannot do what the tap asked.</summary>
+    public const string ANIM_REFUSE = "Shake";
+
     /// <summary>The kind a producer's end-of-life field names when it should simply disappear.</summary>
     public const string END_OF_LIFE_GONE = "999_999_999";
 

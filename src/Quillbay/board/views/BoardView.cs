@@ -54,6 +54,9 @@ public sealed class BoardView : IBoardView
         Toast?.Invoke(shown);
     }
 
+    public void ShowNotification(string key, string english, params object[] args) =>
+        Toast?.Invoke(LocalizationService.Instance.Format(key, args));
+
     public void PlaySound(string soundName) => AudioController.Instance?.PlaySoundGamePlay(soundName);
 
     public void RerangeIHChildIndex()
