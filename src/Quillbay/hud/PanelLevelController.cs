@@ -127,7 +127,7 @@ public sealed class PanelLevelController : BasePanel
         var x = CardX + (CardW - shown.Count * RewardEntryView.WIDTH) / 2;
         foreach (var index in shown)
         {
-            _rewards[index] = Add(new RewardEntryView("Reward_" + index, x, CardY + 430, rewards[index].Key ?? ""));
+            _rewards[index] = Add(new RewardEntryView("Reward_" + index, x, CardY + 430, rewards[index]));
             x += RewardEntryView.WIDTH;
         }
     }

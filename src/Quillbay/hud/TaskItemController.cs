@@ -18,6 +18,10 @@ public sealed class TaskItemController : Node
     public const float ITEM_HEIGHT = 200;
     public const float LEVEL_HEIGHT = 170;
 
+    private const float TITLE_WIDTH = 290;
+    private const int MaxRewardsShown = 3;
+    private const float RewardStep = 84;
+
     private readonly TaskPanelController _panel;
     private readonly List<(Node Node, Vector2 At)> _layout = new();
 
@@ -49,7 +53,8 @@ public sealed class TaskItemController : Node
         Size = new Vector2(WIDTH, FullHeight);
         Put(new Image("Back", 0, 0, WIDTH, FullHeight) { Color = HudStyle.Entry, CornerRadius = 28, OutlineWidth = 3, OutlineColor = HudStyle.EntryEdge });
         var title = LocalizationService.Instance.Get(gameTask.TaskID + "_title");
-        Put(new Label("Title", 26, 14, 380, 46, title, 32) { Color = Palette.Cocoa, HAlign = TextAlign.Start, ShrinkToFit = true });
+        Put(new Label("Title", 26, 14, TITLE_WIDTH, 46, title, 32) { Color = Palette.Cocoa, HAlign = TextAlign.Start, ShrinkToFit = true });
+        SetUpRewards(gameTask);
         IsFinishable = isLevelTask ? SetUpLevel(gameTask) : SetUpItems(gameTask);
         SetUpButtons();
         if (IsFinishable) _panel.MoveToTop(this);
@@ -66,6 +71,24 @@ public sealed class TaskItemController : Node
         {
             Color = Palette.Cocoa, Wrap = true, ShrinkToFit = true, HAlign = TextAlign.Start,
         });
+    }
+
+    // What the task pays, beside its title, so the player knows it before pressing Finish.
+    private void SetUpRewards(GameTask task)
+    {
+        var x = WIDTH - 22 - MaxRewardsShown * RewardStep;
+        var index = 0;
+        foreach (var reward in task.Rewards ?? new List<KeyValue>())
+        {
+            if (reward == null || index == MaxRewardsShown) continue;
+            var entry = Put(new Node("Reward_" + index++, x, 12, RewardStep, 50));
+            entry.Add(new Image("Icon", 0, 4, 42, 42) { Sprite = "icon_" + reward.Key });
+            entry.Add(new Label("Amount", 42, 4, RewardStep - 44, 42, RewardEntryView.AmountOf(reward), 26)
+            {
+                Color = Palette.Cocoa, HAlign = TextAlign.Start, ShrinkToFit = true,
+            });
+            x += RewardStep;
+        }
     }
 
     private bool SetUpItems(GameTask task)
