@@ -106,6 +106,9 @@ public sealed class PanelLevelController : BasePanel
             yield break;
         }
         HudHooks.PlaySound(SFX_LEVEL_UP);
+        // The star shows the level just reached, as the top bar does, for the second the panel stays.
+        LevelText.Text = NumberText.FromInt(DataController.Instance.Level);
+        NodeAnimations.Play(LevelText, "Pop");
         yield return new WaitForSecondsRealtime(CLOSE_DELAY);
         Close();
     }
