@@ -47,7 +47,8 @@ public sealed class BoardView : IBoardView
     {
         var shown = text switch
         {
-            GamePlayController.INVENTORY_FULL => LocalizationService.Instance.Get("txt_inventory_full", text),
+            // The player also needs to hear where room is found: a slot is bought inside the inventory.
+            GamePlayController.INVENTORY_FULL => LocalizationService.Instance.Get("txt_inventory_full_buy_slot", text),
             GamePlayController.INVENTORY_REFUSED => LocalizationService.Instance.Get("txt_inventory_refused", text),
             _ => text,
         };
