@@ -115,6 +115,7 @@ public sealed class GamePlayState : ScreenState, IMessageHandle
         cheat.Visible = IsCheatShown();
         board.CheatFieldInput = cheat.Visible ? cheat.SetInput : null;
         shopBtn.Visible = Data.IsDoneTask(TASK_SHOP);
+        Views.FeatureNote.Introduce(shopBtn, Views.FeatureNote.SHOP, "txt_feature_shop", "New: the shop");
         Routines.Start(this, EveryFrame());
     }
 

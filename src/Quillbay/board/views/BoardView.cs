@@ -36,11 +36,19 @@ public sealed class BoardView : IBoardView
 
     public void RefreshInfo(IngameItemData itemData) => info.ReSetUpData(itemData);
 
-    public void ShowInventoryButton(bool visible) => inventoryButton.Visible = visible;
+    public void ShowInventoryButton(bool visible)
+    {
+        inventoryButton.Visible = visible;
+        if (visible) FeatureNote.Introduce(inventoryButton, FeatureNote.INVENTORY, "txt_feature_inventory", "New: drop items here to keep them");
+    }
 
     public void GlowInventoryButton() => inventoryButton.Glow();
 
-    public void ShowQueue(IngameItemData? first, int count) => queue.SetUpData(first, count);
+    public void ShowQueue(IngameItemData? first, int count)
+    {
+        queue.SetUpData(first, count);
+        if (first != null) FeatureNote.Introduce(queue, FeatureNote.QUEUE, "txt_feature_queue", "New: your rewards wait here; tap to place");
+    }
 
     /// <summary>The rules speak English; the toast speaks the player's language.</summary>
     public void ShowNotification(string text)
