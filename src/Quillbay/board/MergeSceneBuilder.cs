@@ -127,7 +127,8 @@ public static class MergeSceneBuilder
     private static void AddMenuButton(Node board, GamePlayState state)
     {
         var button = board.Add(new Button("MenuButton", 40, BottomButtonY, 124, 112) { Color = Palette.Sunny, CornerRadius = 32 });
-        button.IconSprite = "icon_2_2_4";
+        // The way home has its own picture: a producer's would pass for one on the board.
+        button.IconSprite = "ui_home";
         ButtonClickAudio.Attach(button, ButtonClickAudio.DEFAULT_CLIP);
         button.Clicked += state.OnClickMenuBtn;
     }
