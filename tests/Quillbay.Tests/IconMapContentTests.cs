@@ -4,7 +4,10 @@ using Quillbay.Engine.Assets;
 
 namespace Quillbay.Tests;
 
-/// <summary>One picture per thing: a currency looks the same everywhere, and no producer shares its picture with anything else.</summary>
+/// <summary>
+/// One picture per thing: a currency looks the same everywhere, and no producer shares its picture (art and
+/// tint) with anything else.
+/// </summary>
 [Collection("World")]
 public class IconMapContentTests
 {
@@ -14,8 +17,11 @@ public class IconMapContentTests
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(AssetPaths.IconsJson));
         return doc.RootElement.EnumerateObject().ToDictionary(p => p.Name,
-            p => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetProperty("art").GetString()!);
+            p => p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : Tinted(p.Value));
     }
+
+    private static string Tinted(JsonElement entry) =>
+        entry.GetProperty("art").GetString() + (entry.TryGetProperty("tint", out var tint) ? " " + tint.GetString() : "");
 
     private static string ChainOf(string sprite) =>
         sprite.StartsWith("icon_") && IngameItemData.TryParseID(sprite[5..], out var chain, out _, out _) ? chain.ToString() : sprite;
