@@ -32,6 +32,6 @@ public class CobwebbedDropsContentTests
             .SelectMany(k => k.DropItem.Select(d => d.Key)).Distinct().ToList();
 
         Assert.NotEmpty(caught);
-        Assert.Empty(caught.Where(id => !free.Contains(id)));
+        Assert.DoesNotContain(caught, id => !free.Contains(id));
     }
 }
