@@ -49,6 +49,7 @@ public sealed class TaskPanelController : BasePanel
 
     public static TaskPanelController Spawn(Node parent)
     {
+        if (Shown<TaskPanelController>(parent) is { } shown) return shown;
         var panel = new TaskPanelController();
         panel.Open(parent);
         panel.SetUpData();

@@ -493,6 +493,8 @@ public sealed class OpeningBot : IDisposable
         var energy = Data.Energy;
         Note($"drop from {ic} ({ic.itemData.CurrentItemCandrop} left, energy {energy})");
         if (Board.CurrentSelectedItem != ic) Tap(ic);
+        // The select tap takes a moment, in which an automatic drop may fill the last free cell.
+        if (FreeCells() == 0) return;
         var onBoard = Game.IIDOnBoard.Count;
         ic.OnPointerClick();
         // A chest or producer that ends with its last drop leaves the board as the drop lands.

@@ -94,15 +94,22 @@ public static class MergeSceneBuilder
         return new GamePlayState(boardRoot, board, cheat, shop, new OfferBadge(offerBadge, loop), new BoardToast(toast, toastText, loop), loop);
     }
 
+    /// <summary>
+    /// Water fading into sand, a few rising bubbles and pebbles. They sit only where nothing can be pressed
+    /// (between the shop and the task buttons, along the bottom edge) and are plain shapes, never item
+    /// pictures, so no decoration passes for something the player could use.
+    /// </summary>
     private static CachedLayer Backdrop()
     {
         var layer = new CachedLayer("MergeBackdrop", 0, 0, 720, 1280);
         layer.Add(new GradientFill("Water", 0, 0, 720, 1280, new Rgba(168, 222, 226), new Rgba(250, 230, 196)));
-        layer.Add(new Disc("BubbleA", 90, 200, 60, new Rgba(255, 255, 255, 60)));
-        layer.Add(new Disc("BubbleB", 640, 150, 90, new Rgba(255, 255, 255, 50)));
-        layer.Add(new Disc("BubbleC", 610, 1000, 70, new Rgba(255, 255, 255, 50)));
-        layer.Add(new Image("ShellLeft", 292, 1180, 56, 56) { Sprite = "icon_10_1_1" });
-        layer.Add(new Image("Coral", 380, 1166, 64, 64) { Sprite = "icon_10_1_2" });
+        layer.Add(new Disc("BubbleA", 372, 1136, 16, new Rgba(255, 255, 255, 70)));
+        layer.Add(new Disc("BubbleB", 404, 1166, 10, new Rgba(255, 255, 255, 70)));
+        layer.Add(new Disc("BubbleC", 386, 1190, 6, new Rgba(255, 255, 255, 70)));
+        var pebble = new Rgba(214, 190, 156);
+        layer.Add(new Disc("PebbleA", 452, 1240, 18, pebble));
+        layer.Add(new Disc("PebbleB", 492, 1252, 11, pebble.Shade(-0.08f)));
+        layer.Add(new Disc("PebbleC", 520, 1236, 8, pebble.Shade(0.06f)));
         return layer;
     }
 
@@ -121,7 +128,8 @@ public static class MergeSceneBuilder
     private static void AddMenuButton(Node board, GamePlayState state)
     {
         var button = board.Add(new Button("MenuButton", 40, BottomButtonY, 124, 112) { Color = Palette.Sunny, CornerRadius = 32 });
-        button.IconSprite = "icon_2_2_4";
+        // The way home has its own picture: a producer's would pass for one on the board.
+        button.IconSprite = "ui_home";
         ButtonClickAudio.Attach(button, ButtonClickAudio.DEFAULT_CLIP);
         button.Clicked += state.OnClickMenuBtn;
     }
