@@ -1,3 +1,4 @@
+using Quillbay.Economy;
 using Quillbay.Engine;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.Scenes;
@@ -10,7 +11,8 @@ namespace Quillbay.House;
 
 /// <summary>
 /// Builds the house scene "Decoration": the guesthouse and, over it, the main menu with its Play button
-/// ("Decoration/MainMenu/PlayButton") and task button ("Decoration/MainMenu/TaskButton").
+/// ("Decoration/MainMenu/PlayButton"), task button ("Decoration/MainMenu/TaskButton") and relax corner button
+/// ("Decoration/MainMenu/RelaxButton").
 /// </summary>
 public static class DecorationScene
 {
@@ -18,6 +20,9 @@ public static class DecorationScene
 
     /// <summary>The note over the house while nothing can be saved ("Decoration/MainMenu/DataFolderWarning").</summary>
     public const string DATA_FOLDER_WARNING = "DataFolderWarning";
+
+    /// <summary>The relax corner's button ("Decoration/MainMenu/RelaxButton") mirrors the task button across the Play button.</summary>
+    public const float RelaxButtonX = HouseView.Width - 40 - RelaxCornerIcon.SIZE;
 
     public static void Build(Scene scene, EngineLoop loop)
     {
@@ -55,6 +60,7 @@ public static class DecorationScene
         });
 
         AddDataFolderWarning(menu, text);
+        menu.Add(new RelaxCornerIcon(RelaxButtonX, 1100)).Start();
 
         var badge = tasks.Add(new Node("TaskNotification", 92, -12, 44, 44) { Visible = false });
         badge.Add(new Disc("Dot", 22, 22, 22, Palette.Berry));
