@@ -356,7 +356,7 @@ public sealed partial class ItemController
         var cost = GetRechargeCost();
         if (Data.Gem < cost)
         {
-            _board.Services.OpenShop();
+            _board.Services.OpenShop(IBoardServices.GEMS_SHOP);
             return false;
         }
         Data.AddGem(-cost);
