@@ -15,6 +15,4 @@ public sealed partial class GameBoardServices
     public bool HasCooldown(string adsName) => Logged.HasCooldown(adsName);
 
     public int GetAdsCooldownSecond(string adsName) => Logged.GetAdsCooldownSecond(adsName);
-
-    public void LogAdsShow(string adsName) => Logged.LogAdsShow(adsName);
 }

@@ -7,8 +7,8 @@ namespace Quillbay.Hud;
 
 /// <summary>
 /// The board's services in the game: the energy panel and the shop through the heads-up display, the earn
-/// effects on the top bar, tutorial steps through <see cref="TutorialSteps"/>. Every request is logged as the
-/// null services log it; the rewards panel and analytics are those log lines.
+/// effects on the top bar, tutorial steps through <see cref="TutorialSteps"/>, analytics through the run's
+/// analytics controller. Every other request is logged as the null services log it; the rewards panel is that log line.
 /// </summary>
 public sealed partial class GameBoardServices : IBoardServices
 {
@@ -52,16 +52,6 @@ public sealed partial class GameBoardServices : IBoardServices
     }
 
     public void ShowRewards(string key, int amount) => Logged.ShowRewards(key, amount);
-
-    public void LogSpend(string currency, int amount, string source) => Logged.LogSpend(currency, amount, source);
-
-    public void LogEarn(string currency, int amount, string source) => Logged.LogEarn(currency, amount, source);
-
-    public void LogEventBoosterUsed(string itemId) => Logged.LogEventBoosterUsed(itemId);
-
-    public void LogAdsView(string adsName) => Logged.LogAdsView(adsName);
-
-    public void RefreshUserProperties() => Logged.RefreshUserProperties();
 
     public bool StartTutorial(string step) => TutorialSteps.Start(step);
 }
