@@ -74,7 +74,8 @@ public sealed class OpeningBot : IDisposable
     private ScreenStateMachine? _screens;
 
     /// <summary>A new game as start-up makes one: tables, no save so a new one, the house's pieces.</summary>
-    public OpeningBot(int seed = 1, BotPolicy policy = BotPolicy.Planner)
+    /// <param name="services">Wires outside services (analytics, say) once the run's statics are fresh, before the game is made.</param>
+    public OpeningBot(int seed = 1, BotPolicy policy = BotPolicy.Planner, Action<OpeningBot>? services = null)
     {
         Policy = policy;
         _choice = new Random(seed * 7919);
@@ -87,6 +88,7 @@ public sealed class OpeningBot : IDisposable
         TrackingHook.Instance = new TrackingHook();
         LocalizationService.Instance = new LocalizationService();
         LocalizationService.Instance.Load(AssetPaths.StringsDir);
+        services?.Invoke(this);
         Data.Random = new Random(seed);
         Data.PrepareGameData();
         Data.LoadLocalData();

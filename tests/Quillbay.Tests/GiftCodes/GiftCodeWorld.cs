@@ -19,9 +19,12 @@ public sealed class GiftCodeWorld : IDisposable
     public readonly MainThreadQueue Queue = new();
     public readonly APIController Api;
 
-    public GiftCodeWorld()
+    /// <param name="server">A real server to ask, through the game's HTTP poster; the recording poster when none.</param>
+    public GiftCodeWorld(string? server = null)
     {
-        Api = new APIController(Server, Poster, Queue, E.Clock);
+        Api = server == null
+            ? new APIController(Server, Poster, Queue, E.Clock)
+            : new APIController(server, new HttpEventPoster(), Queue, E.Clock);
         APIController.Instance = Api;
     }
 
