@@ -13,6 +13,8 @@ using Quillbay.Hud;
 using Quillbay.Platform;
 using Quillbay.Services;
 using Quillbay.Services.Ads;
+using Quillbay.Services.Analytics;
+using Quillbay.Services.Notifications;
 
 namespace Quillbay;
 
@@ -45,6 +47,11 @@ public sealed class GameWorld : IDisposable
     public readonly AdsController Ads;
     public readonly AdNetworkController AdNetwork;
     public readonly ConsentFormManager Consent;
+    /// <summary>Analytics and tracking of the run: the local file always, the maker's server when one is set.</summary>
+    public readonly AnalyticsServices Analytics;
+
+    /// <summary>The reminders; started with the start scene's controllers, closed at the end of the run.</summary>
+    public readonly PushNotificationController Reminders;
 
     /// <summary>What the board's rules ask of the rest of the game; each board scene is handed these.</summary>
     public readonly IBoardServices BoardServices = new GameBoardServices();
@@ -73,9 +80,12 @@ public sealed class GameWorld : IDisposable
     private bool _disposed;
 
     /// <param name="ads">The command line's ad settings and consent answer; none: the stored settings, and the player is asked.</param>
-    public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null, AdRunOptions? ads = null)
+    /// <param name="services">The outside services the world reaches; none beyond the data folder unless said.</param>
+    public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null,
+        AdRunOptions? ads = null, WorldServices? services = null)
     {
         _adOptions = ads ?? new AdRunOptions();
+        services ??= new WorldServices();
         GameContent.Register();
         Clock = _statics.Set(() => ToolHelper.Clock, c => ToolHelper.Clock = c, clock);
         Folder = DataFolder.Resolve(dataDir, GameNames.DATA_FOLDER);
@@ -102,7 +112,11 @@ public sealed class GameWorld : IDisposable
             new DecorationDataController { Screens = new HouseScreens(Loop.Scenes) });
         _statics.Set(() => MoveItemController.Instance, m => MoveItemController.Instance = m, new MoveItemController());
         _statics.Set(() => ResourceHelper.Instance, r => ResourceHelper.Instance = r, new ResourceHelper());
-        _statics.Set(() => TrackingHook.Instance, t => TrackingHook.Instance = t, new TrackingHook());
+        Analytics = new AnalyticsServices(Folder, services.Analytics, services.Poster, Queue, clock, Prefs,
+            () => Cloud.IsTestDevice(), ClassifyLevel, LastCurrentTask);
+        Analytics.Install(_statics);
+        Reminders = _statics.Set(() => PushNotificationController.Instance, r => PushNotificationController.Instance = r,
+            new PushNotificationController(services.Notifications(Folder, Queue, clock), clock, Prefs))!;
         _statics.Set(() => UIController.Services, s => UIController.Services = s, HudServices);
         Audio = _statics.Set(() => AudioController.Instance, a => AudioController.Instance = a,
             () => new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n))))!;
@@ -130,7 +144,7 @@ public sealed class GameWorld : IDisposable
         var remote = options.Server is null ? null : new HttpRemoteConfig(options.Server);
         if (remote is null) Log.Info("no configuration server; the built-in tables are used");
         var world = new GameWorld(options.DataDir, remote, new SystemClock(), new AudioOutputChannels(output), options.Seed,
-            AdRunOptions.From(options));
+            AdRunOptions.From(options), WorldServices.Desktop(options.Server));
         AtlasBuilder.BuildOrLoad(AssetPaths.IconsJson, world.AtlasDirectory);
         return world;
     }
@@ -261,6 +275,15 @@ public sealed class GameWorld : IDisposable
         DecorationDataController.Instance.OnStart();
         if (Startup != null) Scenes.Start(Startup.progressBar, Startup.root);
         Cloud.Register(Loop.Routines, Queue);
+        Reminders.Start(Loop.Routines);
+    }
+
+    private static int ClassifyLevel() => PlayerClassifyController.Instance?.GetPlayerClassifyLevel() ?? 0;
+
+    private string? LastCurrentTask()
+    {
+        var current = Data.gameData?.CurrentTasks;
+        return current is { Count: > 0 } ? current[^1] : null;
     }
 
     private void FillLayers(List<Node> layers)
@@ -307,6 +330,9 @@ public sealed class GameWorld : IDisposable
         AdNetwork.Stop();
         // A board still open when the world goes never unloaded, so it never gave up the single instance.
         if (_board is not null && GamePlayController.Instance == _board) GamePlayController.Instance = null;
+        // The reminders leave the bus before it goes, and hand the timers what is pending; the last reports are written.
+        Reminders.Dispose();
+        Analytics.Dispose();
         _statics.RestoreAll();
     }
 }

@@ -8,8 +8,8 @@ namespace Quillbay.Hud;
 
 /// <summary>
 /// The board's services in the game: the energy panel and the shop through the heads-up display, the earn
-/// effects on the top bar, the rewards panel, tutorial steps through <see cref="TutorialSteps"/>. Every request is
-/// logged as the null services log it; analytics are those log lines.
+/// effects on the top bar, the rewards panel, tutorial steps through <see cref="TutorialSteps"/>, analytics through
+/// the run's analytics controller. Every request is also logged as the null services log it.
 /// </summary>
 public sealed partial class GameBoardServices : IBoardServices
 {
@@ -58,14 +58,6 @@ public sealed partial class GameBoardServices : IBoardServices
         Logged.ShowRewards(key, amount);
         RewardsPanel.Open(new List<KeyValue> { new(key, NumberText.FromInt(amount)) });
     }
-
-    public void LogSpend(string currency, int amount, string source) => Logged.LogSpend(currency, amount, source);
-
-    public void LogEarn(string currency, int amount, string source) => Logged.LogEarn(currency, amount, source);
-
-    public void LogEventBoosterUsed(string itemId) => Logged.LogEventBoosterUsed(itemId);
-
-    public void RefreshUserProperties() => Logged.RefreshUserProperties();
 
     public bool StartTutorial(string step) => TutorialSteps.Start(step);
 }

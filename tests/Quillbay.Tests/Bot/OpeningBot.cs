@@ -77,7 +77,8 @@ public sealed partial class OpeningBot : IDisposable
     /// A new game as start-up makes one: tables, no save so a new one, the house's pieces. With
     /// <paramref name="usesShop"/> the HUD stands over the board and the bot buys energy and boxes when short.
     /// </summary>
-    public OpeningBot(int seed = 1, BotPolicy policy = BotPolicy.Planner, bool usesShop = false)
+    /// <param name="services">Wires outside services (analytics, say) once the run's statics are fresh, before the game is made.</param>
+    public OpeningBot(int seed = 1, BotPolicy policy = BotPolicy.Planner, bool usesShop = false, Action<OpeningBot>? services = null)
     {
         Policy = policy;
         UsesShop = usesShop;
@@ -91,6 +92,7 @@ public sealed partial class OpeningBot : IDisposable
         TrackingHook.Instance = new TrackingHook();
         LocalizationService.Instance = new LocalizationService();
         LocalizationService.Instance.Load(AssetPaths.StringsDir);
+        services?.Invoke(this);
         Data.Random = new Random(seed);
         Data.PrepareGameData();
         Data.LoadLocalData();

@@ -33,7 +33,9 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
     /// <param name="dataDir">The data folder the game is given (as --data-dir); <see cref="Folder"/> unless said.</param>
     /// <param name="ads">The ad options of the command line; unless said, consent is granted (as --consent granted)
     /// so the first-run consent dialog stays out of the way of the screens under test.</param>
-    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null, string? dataDir = null, AdRunOptions? ads = null)
+    /// <param name="services">The outside services the world reaches; none beyond the folder unless said.</param>
+    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null, string? dataDir = null, AdRunOptions? ads = null,
+        WorldServices? services = null)
     {
         Directory.CreateDirectory(Folder);
         prepareFolder?.Invoke(Folder);
@@ -44,7 +46,7 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
         };
         SceneManager.SceneLoaded += OnLoaded;
         SceneManager.SceneUnloaded += OnUnloaded;
-        World = new GameWorld(dataDir ?? Folder, remote, Clock, Channels, seed: 1, ads ?? new AdRunOptions { Consent = true });
+        World = new GameWorld(dataDir ?? Folder, remote, Clock, Channels, seed: 1, ads ?? new AdRunOptions { Consent = true }, services);
         World.Bus.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
         Pointer = new ScreenPointer(World.UI, () => Step());
     }
