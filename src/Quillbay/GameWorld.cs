@@ -12,6 +12,7 @@ using Quillbay.House;
 using Quillbay.Hud;
 using Quillbay.Platform;
 using Quillbay.Services;
+using Quillbay.Tutorial;
 
 namespace Quillbay;
 
@@ -39,6 +40,9 @@ public sealed class GameWorld : IDisposable
     public readonly SceneController Scenes;
     public readonly AudioController Audio;
     public readonly UIRoot UI;
+
+    /// <summary>Shows the first-time steps' overlays over the screen that is up.</summary>
+    public readonly TutorialOverlayController Tutorials;
 
     /// <summary>What the board's rules ask of the rest of the game; each board scene is handed these.</summary>
     public readonly IBoardServices BoardServices = new GameBoardServices();
@@ -94,6 +98,9 @@ public sealed class GameWorld : IDisposable
         _statics.Set(() => ResourceHelper.Instance, r => ResourceHelper.Instance = r, new ResourceHelper());
         _statics.Set(() => TrackingHook.Instance, t => TrackingHook.Instance = t, new TrackingHook());
         _statics.Set(() => UIController.Services, s => UIController.Services = s, HudServices);
+        Tutorials = new TutorialOverlayController(Prefs);
+        _statics.Set(() => TutorialSteps.Overlay, o => TutorialSteps.Overlay = o, Tutorials);
+        Tutorials.Listen();
         Audio = _statics.Set(() => AudioController.Instance, a => AudioController.Instance = a,
             () => new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n))))!;
 
