@@ -3,6 +3,7 @@ using Quillbay.Engine;
 using Quillbay.Engine.Scenes;
 using Quillbay.Flow;
 using Quillbay.Platform;
+using Quillbay.Tutorial;
 
 namespace Quillbay.Tests.Flow;
 
@@ -30,7 +31,11 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
     public readonly ScreenPointer Pointer;
 
     /// <param name="dataDir">The data folder the game is given (as --data-dir); <see cref="Folder"/> unless said.</param>
-    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null, string? dataDir = null)
+    /// <param name="tutorialOverlays">
+    /// Whether the first-time steps show their overlays. Without them a step is still recorded when it comes due,
+    /// but nothing covers the screen, so tests of other screens press what they mean to on a new game.
+    /// </param>
+    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null, string? dataDir = null, bool tutorialOverlays = false)
     {
         Directory.CreateDirectory(Folder);
         prepareFolder?.Invoke(Folder);
@@ -42,6 +47,8 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
         SceneManager.SceneLoaded += OnLoaded;
         SceneManager.SceneUnloaded += OnUnloaded;
         World = new GameWorld(dataDir ?? Folder, remote, Clock, Channels, seed: 1);
+        // The world puts the overlays back when it is disposed.
+        if (!tutorialOverlays) TutorialSteps.Overlay = null;
         World.Bus.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
         Pointer = new ScreenPointer(World.UI, () => Step());
     }
