@@ -16,7 +16,7 @@ public sealed class FocusDim : Node, IUiMapProperties
     public const float FRAME_WIDTH = 6;
     public const float FRAME_RADIUS = 22;
 
-    private static readonly Rgba Shade = new(28, 18, 36, 165);
+    private static readonly Rgba Shade = new(24, 14, 30, 210);
     private static readonly Rgba Frame = new(255, 214, 90);
 
     private readonly List<RectF> _holes = new();
