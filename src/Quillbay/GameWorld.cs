@@ -15,6 +15,7 @@ using Quillbay.Services;
 using Quillbay.Services.Ads;
 using Quillbay.Services.Analytics;
 using Quillbay.Services.Notifications;
+using Quillbay.Tutorial;
 
 namespace Quillbay;
 
@@ -52,6 +53,8 @@ public sealed class GameWorld : IDisposable
 
     /// <summary>The reminders; started with the start scene's controllers, closed at the end of the run.</summary>
     public readonly PushNotificationController Reminders;
+    /// <summary>Shows the first-time steps' overlays over the screen that is up.</summary>
+    public readonly TutorialOverlayController Tutorials;
 
     /// <summary>What the board's rules ask of the rest of the game; each board scene is handed these.</summary>
     public readonly IBoardServices BoardServices = new GameBoardServices();
@@ -118,6 +121,9 @@ public sealed class GameWorld : IDisposable
         Reminders = _statics.Set(() => PushNotificationController.Instance, r => PushNotificationController.Instance = r,
             new PushNotificationController(services.Notifications(Folder, Queue, clock), clock, Prefs))!;
         _statics.Set(() => UIController.Services, s => UIController.Services = s, HudServices);
+        Tutorials = new TutorialOverlayController(Prefs);
+        _statics.Set(() => TutorialSteps.Overlay, o => TutorialSteps.Overlay = o, Tutorials);
+        Tutorials.Listen();
         Audio = _statics.Set(() => AudioController.Instance, a => AudioController.Instance = a,
             () => new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n))))!;
 

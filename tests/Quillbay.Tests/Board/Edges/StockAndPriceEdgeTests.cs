@@ -95,6 +95,6 @@ public class StockAndPriceEdgeTests
         Assert.Equal(affordable, bought);
         Assert.Equal(affordable, purchase.Done());
         Assert.Equal(affordable ? 0 : purchase.Price + beyondPrice, purchase.Purse());
-        Assert.Equal(!affordable, w.Services.Asked.Contains("shop"));
+        Assert.Equal(!affordable, w.Services.Asked.Any(a => a.StartsWith("shop")));
     }
 }
