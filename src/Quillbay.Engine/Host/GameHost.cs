@@ -175,6 +175,8 @@ public sealed partial class GameHost
             FrameError("drawing", e);
         }
         FrameCount++;
+        // A mark for whoever times the start: the first picture is on the screen (or, headless, stepped).
+        if (FrameCount == 1) Log.Info("first frame shown");
         _uiMap?.Tick(dt, _ui, Letterbox, FrameCount);
         if (_options.Frames is { } limit && FrameCount >= limit) _quit = true;
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quillbay.Engine;
 using Quillbay.Engine.Routines;
 
 namespace Quillbay.Flow;
@@ -39,6 +40,7 @@ public sealed partial class SceneController
         if (previous != null && previous.IsLoaded) yield return Scenes.UnloadSceneAsync(previous);
         isLoading = false;
         SetLoadCanvasVisible(false);
+        Log.Info($"start-up screen lifted; {sceneName} can be played");
         PublishLoadingCompleted();
     }
 
