@@ -117,6 +117,7 @@ public sealed class GameWorld : IDisposable
         var remote = options.Server is null ? null : new HttpRemoteConfig(options.Server);
         if (remote is null) Log.Info("no configuration server; the built-in tables are used");
         var world = new GameWorld(options.DataDir, remote, new SystemClock(), new AudioOutputChannels(output), options.Seed);
+        SynthClips.CacheDirectory = world.AtlasDirectory;
         AtlasBuilder.BuildOrLoad(AssetPaths.IconsJson, world.AtlasDirectory);
         return world;
     }
@@ -246,12 +247,13 @@ public sealed class GameWorld : IDisposable
         texts.Load(AssetPaths.StringsDir);
     }
 
+    // Only their sources: the output makes them once a device is open, from the renders kept in the cache when it can.
     private static void RegisterClips(AudioOutput output)
     {
         foreach (var name in SynthClips.Names)
         {
-            var wav = SynthClips.Wav(name);
-            if (wav != null) output.RegisterClip(name, wav, SynthClips.IsMusic(name));
+            var clip = name;
+            output.RegisterClip(clip, () => SynthClips.Wav(clip), SynthClips.IsMusic(clip));
         }
     }
 
