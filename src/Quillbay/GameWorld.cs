@@ -46,6 +46,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>The screens the heads-up display opens that other parts of the game own.</summary>
     public readonly IHudServices HudServices = new HudServices();
 
+    /// <summary>The sprite atlas of a real run (see <see cref="Create"/>): found in the cache, or being built.</summary>
+    public AtlasBuild? Atlas { get; private set; }
+
     /// <summary>The start-up screen; it lives for the whole run and shows again after "Reset".</summary>
     public StartupScreen? Startup { get; private set; }
 
@@ -118,7 +121,9 @@ public sealed class GameWorld : IDisposable
         if (remote is null) Log.Info("no configuration server; the built-in tables are used");
         var world = new GameWorld(options.DataDir, remote, new SystemClock(), new AudioOutputChannels(output), options.Seed);
         SynthClips.CacheDirectory = world.AtlasDirectory;
-        AtlasBuilder.BuildOrLoad(AssetPaths.IconsJson, world.AtlasDirectory);
+        world.Atlas = AtlasBuilder.Start(AssetPaths.IconsJson, world.AtlasDirectory);
+        var atlas = world.Atlas;
+        world.Scenes.startupWork = () => atlas.Fraction;
         return world;
     }
 
@@ -128,6 +133,7 @@ public sealed class GameWorld : IDisposable
         Title = GameNames.PRODUCT,
         FontPath = GameNames.FontPath(),
         AtlasDirectory = AtlasDirectory,
+        AtlasReady = Atlas?.Done,
         SavedWindowSize = SavedWindowSize(),
         SaveWindowSize = (w, h) =>
         {

@@ -20,6 +20,11 @@ public sealed partial class GameHost
         {
             try
             {
+                // An atlas already built is loaded now; one still building is taken on the frame it is done.
+                // Its ready pixels are made on a worker too, so the frame that takes it only uploads them.
+                _atlasPending = _settings.AtlasReady is { IsCompleted: false } pending && _settings.AtlasDirectory is { } dir
+                    ? pending.ContinueWith(_ => RaylibRenderer.PrepareAtlas(dir), TaskScheduler.Default)
+                    : null;
                 _raylib.Load();
                 Audio.Open();
                 Notify(_settings.Started, "start");
@@ -53,6 +58,7 @@ public sealed partial class GameHost
     {
         var renderer = _raylib!;
         Audio.Update(dt);
+        TakeRebuiltAtlas(renderer);
         renderer.BeginFrame(Letterbox, RealTime);
         try
         {
@@ -67,6 +73,13 @@ public sealed partial class GameHost
             }
             renderer.EndFrame();
         }
+    }
+
+    private void TakeRebuiltAtlas(RaylibRenderer renderer)
+    {
+        if (_atlasPending is not { IsCompleted: true }) return;
+        _atlasPending = null;
+        renderer.LoadAtlas();
     }
 
     /// <summary>The --screenshot picture: the last state drawn once more and read back before it is shown.</summary>

@@ -30,6 +30,7 @@ public sealed partial class GameHost
     private volatile bool _quit;
     private int _stopSignal;
     private int _frameErrors;
+    private Task? _atlasPending;
 
     public GameHost(RunOptions options, UIRoot ui, HostSettings? settings = null)
     {

@@ -9,6 +9,8 @@ public sealed partial class RaylibRenderer
     /// <summary>The atlas with its mipmaps, ready to upload, kept beside atlas.png after the first time it is decoded.</summary>
     public const string ReadyAtlasFile = "atlas.texture";
 
+    private const string AtlasPngFile = "atlas.png";
+
     private AtlasIndex? _atlas;
     private Texture2D _atlasTexture;
 
@@ -22,7 +24,7 @@ public sealed partial class RaylibRenderer
         UnloadLayers();
         if (_atlasDir is null) return;
         var index = AtlasIndex.Load(Path.Combine(_atlasDir, "atlas.json"));
-        var png = Path.Combine(_atlasDir, "atlas.png");
+        var png = Path.Combine(_atlasDir, AtlasPngFile);
         if (index is null) return;
         if (!File.Exists(png))
         {
@@ -39,6 +41,24 @@ public sealed partial class RaylibRenderer
         _atlas = index;
         _atlasTexture = texture;
         Log.Info($"sprite atlas loaded with {index.Count} sprites");
+    }
+
+    /// <summary>
+    /// Makes the ready pixels of the atlas in <paramref name="atlasDir"/> when they are missing or older than its
+    /// PNG. Touches no graphics state, so it may run on a worker while the window goes on drawing.
+    /// </summary>
+    public static unsafe void PrepareAtlas(string atlasDir)
+    {
+        var png = Path.Combine(atlasDir, AtlasPngFile);
+        if (!File.Exists(png)) return;
+        var ready = Path.Combine(atlasDir, ReadyAtlasFile);
+        var stamp = TextureFile.Stamp(png, 0);
+        if (TextureFile.Matches(ready, stamp)) return;
+        var image = Raylib.LoadImage(png);
+        if (image.Data == null) return;
+        Raylib.ImageMipmaps(ref image);
+        TextureFile.Write(ready, stamp, image, default);
+        Raylib.UnloadImage(image);
     }
 
     // Decoding the PNG and making its mipmaps is the slow part, so it is done once per atlas and kept.

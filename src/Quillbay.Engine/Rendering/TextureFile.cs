@@ -43,6 +43,41 @@ internal static unsafe class TextureFile
         }
     }
 
+    /// <summary>Whether a kept picture for this stamp is there, judged by its header and length alone.</summary>
+    public static bool Matches(string path, long stamp)
+    {
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            Span<byte> header = stackalloc byte[HeaderInts * 4 + 8];
+            file.ReadExactly(header);
+            return ReadHeader(header, stamp, out var image, out var extraSize, out var dataSize)
+                   && file.Length == header.Length + extraSize + dataSize && image.Width > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            return false;
+        }
+    }
+
+    // The picture's size and format, and the sizes of what follows; false when the header is not one for this stamp.
+    private static bool ReadHeader(ReadOnlySpan<byte> header, long stamp, out Image image, out int extraSize, out int dataSize)
+    {
+        image = new Image
+        {
+            Width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]),
+            Height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]),
+            Mipmaps = BinaryPrimitives.ReadInt32LittleEndian(header[16..]),
+            Format = (PixelFormat)BinaryPrimitives.ReadInt32LittleEndian(header[20..]),
+        };
+        extraSize = BinaryPrimitives.ReadInt32LittleEndian(header[24..]);
+        dataSize = BinaryPrimitives.ReadInt32LittleEndian(header[28..]);
+        return BinaryPrimitives.ReadUInt32LittleEndian(header) == Magic && BinaryPrimitives.ReadInt32LittleEndian(header[4..]) == Version
+               && BinaryPrimitives.ReadInt64LittleEndian(header[32..]) == stamp && image.Width > 0 && image.Height > 0 && image.Mipmaps > 0
+               && extraSize >= 0 && dataSize == DataSize(image);
+    }
+
     /// <summary>The kept image and the caller's block, or false when there is none for this stamp.</summary>
     public static bool TryRead(string path, long stamp, out Image image, out byte[] extra)
     {
@@ -55,15 +90,8 @@ internal static unsafe class TextureFile
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             Span<byte> header = stackalloc byte[HeaderInts * 4 + 8];
             file.ReadExactly(header);
-            found.Width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
-            found.Height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
-            found.Mipmaps = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
-            found.Format = (PixelFormat)BinaryPrimitives.ReadInt32LittleEndian(header[20..]);
-            var extraSize = BinaryPrimitives.ReadInt32LittleEndian(header[24..]);
-            var dataSize = BinaryPrimitives.ReadInt32LittleEndian(header[28..]);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version
-                || BinaryPrimitives.ReadInt64LittleEndian(header[32..]) != stamp || found.Width <= 0 || found.Height <= 0 || found.Mipmaps <= 0
-                || extraSize < 0 || dataSize != DataSize(found) || file.Length != header.Length + extraSize + dataSize)
+            if (!ReadHeader(header, stamp, out found, out var extraSize, out var dataSize)
+                || file.Length != header.Length + extraSize + dataSize)
                 return false;
             extra = new byte[extraSize];
             file.ReadExactly(extra);

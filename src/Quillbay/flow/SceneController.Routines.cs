@@ -14,6 +14,12 @@ public sealed partial class SceneController
         var previous = Scenes.GetActiveScene();
         ResetBarProgress(progress);
         SetLoadCanvasVisible(true);
+        while (startupWork is { } work && work() < 1f)
+        {
+            progress = Math.Max(progress, 0.25f + 0.25f * work());
+            SetBarProgress(progress);
+            yield return null;
+        }
         var load = Scenes.LoadSceneAsync(sceneName);
         while (!load.isDone)
         {
