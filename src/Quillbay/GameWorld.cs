@@ -121,6 +121,7 @@ public sealed class GameWorld : IDisposable
         if (remote is null) Log.Info("no configuration server; the built-in tables are used");
         var world = new GameWorld(options.DataDir, remote, new SystemClock(), new AudioOutputChannels(output), options.Seed);
         SynthClips.CacheDirectory = world.AtlasDirectory;
+        world.Data.WriteInBackground();
         world.Atlas = AtlasBuilder.Start(AssetPaths.IconsJson, world.AtlasDirectory);
         var atlas = world.Atlas;
         world.Scenes.startupWork = () => atlas.Fraction;
@@ -169,7 +170,7 @@ public sealed class GameWorld : IDisposable
         }
         try
         {
-            Data.SaveData(false);
+            Data.SaveNow(false);
             Log.Info($"saved {Data.dataPath}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -275,6 +276,7 @@ public sealed class GameWorld : IDisposable
         ScreenStateMachine.StateShown -= LogStateShown;
         // A board still open when the world goes never unloaded, so it never gave up the single instance.
         if (_board is not null && GamePlayController.Instance == _board) GamePlayController.Instance = null;
+        Data.StopWritingInBackground();
         _statics.RestoreAll();
     }
 }
