@@ -20,13 +20,17 @@ public static class Program
     {
         var options = RunOptions.Parse(args);
         if (options.Error is not null || options.Help) return new GameHost(options, new UIRoot()).Run(_ => { });
+        GameWorld? world = null;
         try
         {
             if (options.LogFile is not null) Log.OpenFile(options.LogFile);
-            using var world = GameWorld.Create(options);
-            var host = new GameHost(options, world.UI, world.HostSettings());
-            SynchronizationContext.SetSynchronizationContext(world.Queue);
-            return host.Run(world.Step);
+            // The window opens while the world is made on a worker; the first frame waits for it.
+            var host = new GameHost(options, GameWorld.WindowSettings(options), Task.Run(() =>
+            {
+                world = GameWorld.Create(options);
+                return new HostedGame(world.UI, world.HostSettings(), world.Step, world.Queue);
+            }));
+            return host.Run();
         }
         catch (Exception e)
         {
@@ -35,6 +39,7 @@ public static class Program
         }
         finally
         {
+            world?.Dispose();
             Log.Close();
         }
     }

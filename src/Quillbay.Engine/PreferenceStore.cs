@@ -119,25 +119,55 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// The values of the folder's file as they are now, in a store in memory: nothing is written or moved, and a
+    /// file that cannot be read gives an empty store. For a look before the run's own store opens (the window size).
+    /// </summary>
+    public static PreferenceStore Peek(string folder)
+    {
+        var store = new PreferenceStore(null);
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path)) return store;
+        try
+        {
+            store.ReadFrom(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            store.Clear();
+        }
+        return store;
+    }
+
     private void Load()
     {
         if (FilePath is null || !File.Exists(FilePath)) return;
         try
         {
-            var file = JsonSerializer.Deserialize<PrefsFile>(File.ReadAllText(FilePath), JsonOptions)
-                       ?? throw new JsonException("the file holds no preferences");
-            Fill(_strings, file.strings);
-            Fill(_floats, file.floats);
-            Fill(_ints, file.ints);
+            ReadFrom(FilePath);
         }
         catch (Exception e)
         {
             Log.Error($"Preferences in {FilePath} could not be read", e);
-            _ints.Clear();
-            _floats.Clear();
-            _strings.Clear();
+            Clear();
             MoveAside(FilePath);
         }
+    }
+
+    private void ReadFrom(string path)
+    {
+        var file = JsonSerializer.Deserialize<PrefsFile>(File.ReadAllText(path), JsonOptions)
+                   ?? throw new JsonException("the file holds no preferences");
+        Fill(_strings, file.strings);
+        Fill(_floats, file.floats);
+        Fill(_ints, file.ints);
+    }
+
+    private void Clear()
+    {
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
     }
 
     // Later sections win, and a key ends up in one section only, so each key keeps one kind.

@@ -128,6 +128,16 @@ public sealed class GameWorld : IDisposable
         return world;
     }
 
+    /// <summary>
+    /// What the host needs to open the window before the world is made: the title and the size remembered in the
+    /// data folder of <paramref name="options"/>, read without opening the run's own preference store.
+    /// </summary>
+    public static HostSettings WindowSettings(RunOptions options)
+    {
+        var prefs = PreferenceStore.Peek(DataFolder.Resolve(options.DataDir, GameNames.DATA_FOLDER));
+        return new HostSettings { Title = GameNames.PRODUCT, SavedWindowSize = SavedWindowSize(prefs) };
+    }
+
     /// <summary>What the host needs to open the window: title, font, atlas, the remembered window size, and the save at exit.</summary>
     public HostSettings HostSettings() => new()
     {
@@ -135,7 +145,7 @@ public sealed class GameWorld : IDisposable
         FontPath = GameNames.FontPath(),
         AtlasDirectory = AtlasDirectory,
         AtlasReady = Atlas?.Done,
-        SavedWindowSize = SavedWindowSize(),
+        SavedWindowSize = SavedWindowSize(Prefs),
         SaveWindowSize = (w, h) =>
         {
             Prefs.SetInt(WINDOW_WIDTH_KEY, w);
@@ -242,10 +252,10 @@ public sealed class GameWorld : IDisposable
         layers.Add(Loop.Scenes.Persistent);
     }
 
-    private (int, int)? SavedWindowSize()
+    private static (int, int)? SavedWindowSize(PreferenceStore prefs)
     {
-        if (!Prefs.HasKey(WINDOW_WIDTH_KEY) || !Prefs.HasKey(WINDOW_HEIGHT_KEY)) return null;
-        return (Prefs.GetInt(WINDOW_WIDTH_KEY), Prefs.GetInt(WINDOW_HEIGHT_KEY));
+        if (!prefs.HasKey(WINDOW_WIDTH_KEY) || !prefs.HasKey(WINDOW_HEIGHT_KEY)) return null;
+        return (prefs.GetInt(WINDOW_WIDTH_KEY), prefs.GetInt(WINDOW_HEIGHT_KEY));
     }
 
     private void LoadStrings()

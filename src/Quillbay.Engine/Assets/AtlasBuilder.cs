@@ -34,6 +34,12 @@ public static partial class AtlasBuilder
     /// <summary>Bump when the way icons are drawn changes, so old caches are rebuilt.</summary>
     private const string BuilderRevision = "r1";
 
+    /// <summary>
+    /// Reading an SVG allocates heavily; past about half the cores the threads mostly wait on each other and on the
+    /// collector (on 15 cores, 8 threads drew the atlas faster than 15), and the rest of the machine has the window to run.
+    /// </summary>
+    private static int DrawingThreads => Math.Max(1, Environment.ProcessorCount / 2);
+
     /// <summary>Shares of a build's time: reading the art package, then drawing the icons; writing the files is the rest.</summary>
     private const float ReadingShare = 0.3f, DrawingShare = 0.6f;
 
@@ -227,7 +233,7 @@ public static partial class AtlasBuilder
     {
         var cells = new SKBitmap?[pictures.Count];
         var done = 0;
-        Parallel.For(0, pictures.Count, i =>
+        Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DrawingThreads }, i =>
         {
             var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             cells[i] = Rasterise(pictures[i].Request, pictures[i].Svg);

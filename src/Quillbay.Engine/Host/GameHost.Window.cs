@@ -11,9 +11,18 @@ public sealed partial class GameHost
     public const float DefaultHeightShare = 0.9f;
 
     /// <summary>Opens the window and runs in it; false when no window could be opened (then the run goes headless).</summary>
-    private bool TryRunWindow(Action<double> step)
+    private bool TryRunWindow(ref Action<double> step)
     {
         if (!OpenWindow()) return false;
+        try
+        {
+            step = TakeGame(step);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
         _raylib = new RaylibRenderer(_settings.FontPath, _settings.AtlasDirectory);
         _input = new RaylibInput();
         try
