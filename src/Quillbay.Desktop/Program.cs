@@ -24,12 +24,13 @@ public static class Program
         try
         {
             if (options.LogFile is not null) Log.OpenFile(options.LogFile);
-            // The window opens while the world is made on a worker; the first frame waits for it.
-            var host = new GameHost(options, GameWorld.WindowSettings(options), Task.Run(() =>
+            // The world is made on a worker while the window opens; the first frame waits for it.
+            var game = Task.Run(() =>
             {
                 world = GameWorld.Create(options);
                 return new HostedGame(world.UI, world.HostSettings(), world.Step, world.Queue);
-            }));
+            });
+            var host = new GameHost(options, GameWorld.WindowSettings(options), game);
             return host.Run();
         }
         catch (Exception e)

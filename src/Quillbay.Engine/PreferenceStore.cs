@@ -120,8 +120,9 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// The values of the folder's file as they are now, in a store in memory: nothing is written or moved, and a
-    /// file that cannot be read gives an empty store. For a look before the run's own store opens (the window size).
+    /// The whole numbers of the folder's file as they are now, in a store in memory: nothing is written or moved,
+    /// and a file that cannot be read gives an empty store. For a look before the run's own store opens (the window
+    /// size); it reads the file as a plain document, so it costs next to nothing even first thing in a run.
     /// </summary>
     public static PreferenceStore Peek(string folder)
     {
@@ -130,9 +131,13 @@ public sealed class PreferenceStore
         if (!File.Exists(path)) return store;
         try
         {
-            store.ReadFrom(path);
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("ints", out var ints)
+                || ints.ValueKind != JsonValueKind.Object) return store;
+            foreach (var entry in ints.EnumerateObject())
+                if (entry.Name.Length > 0 && entry.Value.TryGetInt32(out var value)) store._ints[entry.Name] = value;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
             store.Clear();
         }

@@ -115,7 +115,7 @@ public sealed class GameWorld : IDisposable
     public static GameWorld Create(RunOptions options)
     {
         GameContent.Register();
-        var output = AudioOutput.Instance ?? new AudioOutput();
+        var output = AudioOutput.Shared;
         RegisterClips(output);
         var remote = options.Server is null ? null : new HttpRemoteConfig(options.Server);
         if (remote is null) Log.Info("no configuration server; the built-in tables are used");

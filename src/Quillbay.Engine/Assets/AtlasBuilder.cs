@@ -235,9 +235,7 @@ public static partial class AtlasBuilder
         var done = 0;
         Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DrawingThreads }, i =>
         {
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             cells[i] = Rasterise(pictures[i].Request, pictures[i].Svg);
-
             var finished = Interlocked.Increment(ref done);
             progress?.Report(ReadingShare + DrawingShare * finished / pictures.Count);
         });

@@ -36,7 +36,18 @@ public sealed class AudioOutput : IDisposable
     private bool _stopAfterFade;
     private bool _musicLoops = true;
 
+    private static readonly object SharedGate = new();
+
     public AudioOutput() => Instance = this;
+
+    /// <summary>The run's output: the one made last, or a new one. The host and a game made on a worker ask at once, and get the same.</summary>
+    public static AudioOutput Shared
+    {
+        get
+        {
+            lock (SharedGate) return Instance ?? new AudioOutput();
+        }
+    }
 
     public static AudioOutput? Instance { get; private set; }
 

@@ -64,7 +64,7 @@ public sealed partial class GameHost
     public bool IsHeadless { get; private set; }
 
     /// <summary>The audio output; opened with the window, silent when headless.</summary>
-    public AudioOutput Audio { get; } = AudioOutput.Instance ?? new AudioOutput();
+    public AudioOutput Audio { get; } = AudioOutput.Shared;
 
     /// <summary>Ends the run after the current frame, as closing the window does.</summary>
     public void RequestQuit() => _quit = true;
