@@ -22,10 +22,10 @@ public sealed class AtlasBuildTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public void ABuildEndsWithTheAtlasAndAFullBarAndTheNextStartFindsItAtOnce()
+    public async Task ABuildEndsWithTheAtlasAndAFullBarAndTheNextStartFindsItAtOnce()
     {
         var build = AtlasBuilder.Start(Map, Cache, Package);
-        var atlas = build.Done.Wait(TimeSpan.FromSeconds(30)) ? build.Done.Result : null;
+        var atlas = await build.Done.WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.NotNull(atlas);
         Assert.Equal(new[] { "icon_a", "icon_b" }, atlas!.Sprites.Keys.Order());
@@ -33,18 +33,17 @@ public sealed class AtlasBuildTests : IDisposable
 
         var again = AtlasBuilder.Start(Map, Cache, Package);
         Assert.True(again.IsDone);
-        Assert.Equal(atlas.Source, again.Done.Result!.Source);
+        Assert.Equal(atlas.Source, (await again.Done)!.Source);
     }
 
     [Fact]
-    public void AFailedBuildStillEndsSoTheStartUpNeverWaitsForEver()
+    public async Task AFailedBuildStillEndsSoTheStartUpNeverWaitsForEver()
     {
         File.WriteAllText(Path.Combine(Package, "icons.json"), "{ not json");
 
         var build = AtlasBuilder.Start(Map, Cache, Package);
 
-        Assert.True(build.Done.Wait(TimeSpan.FromSeconds(30)));
-        Assert.Null(build.Done.Result);
+        Assert.Null(await build.Done.WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.Equal(1f, build.Fraction);
     }
 }
