@@ -63,14 +63,17 @@ public static class Program
     private static Result Measure(DataController data, string folder, int copies, int rounds)
     {
         Fill(data.gameData, copies);
+        // A board in play has been there a while: settle the heap, so the first round does not pay for the filling.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var plain = new List<double>();
         var save = new List<double>();
         var held = new List<double>();
         var floorPath = Path.Combine(folder, "plain.dat");
-        byte[] bytes = Array.Empty<byte>();
+        // Made once: making them each round would fill the heap with large texts the game itself never makes.
+        var bytes = Encoding.UTF8.GetBytes(Utils.XOROperator(GameJson.Serialize(data.gameData), DataController.KEY));
         for (var r = 0; r < rounds; r++)
         {
-            bytes = Encoding.UTF8.GetBytes(Utils.XOROperator(GameJson.Serialize(data.gameData), DataController.KEY));
             var start = Stopwatch.GetTimestamp();
             PlainWrite(floorPath, bytes);
             plain.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

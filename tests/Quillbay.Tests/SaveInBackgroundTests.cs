@@ -49,7 +49,7 @@ public sealed class SaveInBackgroundTests
         var game = FullGame();
         var asEver = Encoding.UTF8.GetBytes(Utils.XOROperator(GameJson.Serialize(game), DataController.KEY));
 
-        Assert.Equal(asEver, DataController.SaveBytes(game));
+        Assert.Equal(asEver, DataController.SaveBytes(game, new System.Buffers.ArrayBufferWriter<byte>()).ToArray());
     }
 
     [Fact]

@@ -116,9 +116,6 @@ public sealed class AudioOutput : IDisposable
         if (IsOpen) MakePendingClips();
     }
 
-    /// <summary>True once every clip registered so far is loaded, or could not be made (always true without a device).</summary>
-    public bool AllClipsReady => !IsOpen || _clips.Values.All(c => c.Source is null);
-
     public void RegisterClip(string name, byte[] wavBytes, bool isMusic)
     {
         if (string.IsNullOrEmpty(name) || wavBytes is null || wavBytes.Length < WavHeaderSize)

@@ -1,12 +1,17 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
 using Quillbay.Engine;
 using Quillbay.Platform;
 
 namespace Quillbay.Core;
 
 // The save file: JSON of GameData, XOR-masked with KEY, written whole and atomically. During play it is written
-// on a thread of its own from a copy of the game taken at the save, in order; the exit save waits for it. A save that cannot be
-// read is never written over: it is moved aside, and the last good save ("data.dat.bak") is offered first.
+// on a thread of its own from a copy of the game taken at the save, in order; the exit save waits for it.
+// A save that cannot be read is never written over: it is moved aside, and the last good save
+// ("data.dat.bak") is offered first.
 // A save that reads but holds what no game can reach is mended, and the file as it was is kept aside.
 // The game never moves aside a file it wrote itself, and it keeps at most one copy of data.dat aside a run,
 // so a fault that repeats cannot fill the folder.
@@ -26,9 +31,16 @@ public partial class DataController
     // Set when data.dat was found unreadable and could not be moved aside: it must not be written over.
     private bool _unreadableFileInPlace;
 
-    // What data.dat last held that is known sound: the bytes this run wrote, or read and loaded. A file that
-    // still holds them is ours and needs no reading as a save again.
-    private byte[]? _lastWritten;
+    // A hash of what data.dat last held that is known sound: the bytes this run wrote, or read and loaded. A
+    // file of that length and hash is ours and needs no reading as a save again.
+    private byte[]? _lastWrittenHash;
+    private long _lastWrittenLength;
+
+    // The save's bytes are made here, one buffer for the run, so a large save does not leave a new large
+    // array behind each time for the collector to stop the game over. Used under the file gate only.
+    private readonly ArrayBufferWriter<byte> _saveBuffer = new();
+
+    private const int HashChunkBytes = 64 * 1024;
 
     // Writes the file during play when set (see WriteInBackground); every file step holds the gate.
     private SaveWriter? _writer;
@@ -96,12 +108,18 @@ public partial class DataController
     /// The file's bytes: the JSON's characters XOR-masked with the key, in UTF-8. The serializer escapes everything
     /// past ASCII, and the key is ASCII, so each masked character is one byte and the JSON's own UTF-8 bytes can be
     /// masked in place — no text copies of a large save. Should either ever hold more, the text way is taken.
+    /// The bytes live in <paramref name="buffer"/> until its next use.
     /// </summary>
-    internal static byte[] SaveBytes(GameData game)
+    internal static ReadOnlyMemory<byte> SaveBytes(GameData game, ArrayBufferWriter<byte> buffer)
     {
-        var json = GameJson.SerializeToUtf8Bytes(game);
-        if (!Ascii.IsValid(json) || !Ascii.IsValid(KEY)) return Encoding.UTF8.GetBytes(Utils.XOROperator(Encoding.UTF8.GetString(json), KEY));
-        for (var i = 0; i < json.Length; i++) json[i] ^= (byte)KEY[i % KEY.Length];
+        buffer.ResetWrittenCount();
+        using (var writer = new Utf8JsonWriter(buffer))
+            JsonSerializer.Serialize(writer, game, GameJson.Options);
+        var json = MemoryMarshal.AsMemory(buffer.WrittenMemory);
+        if (!Ascii.IsValid(json.Span) || !Ascii.IsValid(KEY))
+            return Encoding.UTF8.GetBytes(Utils.XOROperator(Encoding.UTF8.GetString(json.Span), KEY));
+        var span = json.Span;
+        for (var i = 0; i < span.Length; i++) span[i] ^= (byte)KEY[i % KEY.Length];
         return json;
     }
 
@@ -121,7 +139,7 @@ public partial class DataController
         _writer.Queue(() =>
         {
             StateCopy.Prepare(typeof(GameData));
-            GameJson.SerializeToUtf8Bytes(new GameData());
+            SaveBytes(new GameData(), new ArrayBufferWriter<byte>());
         });
     }
 
@@ -145,13 +163,19 @@ public partial class DataController
 
     private void WriteFile(GameData game)
     {
-        var bytes = SaveBytes(game);
         lock (_fileGate)
         {
+            var bytes = SaveBytes(game, _saveBuffer).Span;
             PrepareOverwrite();
             AtomicFile.WriteAllBytes(dataPath, bytes);
-            _lastWritten = bytes;
+            RememberSound(bytes);
         }
+    }
+
+    private void RememberSound(ReadOnlySpan<byte> bytes)
+    {
+        _lastWrittenHash = SHA256.HashData(bytes);
+        _lastWrittenLength = bytes.Length;
     }
 
     /// <summary>Replaces the state with a new game and saves it.</summary>
@@ -217,7 +241,7 @@ public partial class DataController
             var bytes = PlainFile.ReadAllBytes(path, MAX_SAVE_BYTES);
             gameData = ReadGame(bytes, out var notes);
             // The file as read is a sound save: the first save of the run need not read it as a save again.
-            if (path == dataPath) _lastWritten = bytes;
+            if (path == dataPath) RememberSound(bytes);
             SaveMeaningCheck.Repair(gameData, this, notes);
             if (notes.Count > 0) KeepMendedAside(path, notes);
             RefillEnergy();
@@ -276,9 +300,9 @@ public partial class DataController
     private void PrepareOverwrite()
     {
         if (!PlainFile.Occupied(dataPath)) return;
-        if (_lastWritten != null && HoldsLastWritten())
+        if (HoldsLastWritten())
         {
-            KeepAsBackup(_lastWritten);
+            KeepAsBackup();
             return;
         }
         if (_unreadableFileInPlace || !IsReadableSave(dataPath, out var bytes))
@@ -289,15 +313,28 @@ public partial class DataController
         if (bytes != null) WriteBackup(bytes);
     }
 
+    // Only a plain file of the length last written is opened at all, and read through a small buffer.
     private bool HoldsLastWritten()
     {
+        if (_lastWrittenHash is null) return false;
+        var info = new FileInfo(dataPath);
+        if (!info.Exists || info.LinkTarget != null || info.Length != _lastWrittenLength) return false;
+        var chunk = ArrayPool<byte>.Shared.Rent(HashChunkBytes);
         try
         {
-            return PlainFile.ReadAllBytes(dataPath, MAX_SAVE_BYTES).AsSpan().SequenceEqual(_lastWritten);
+            using var file = new FileStream(dataPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            int read;
+            while ((read = file.Read(chunk, 0, chunk.Length)) > 0) hash.AppendData(chunk, 0, read);
+            return hash.GetHashAndReset().AsSpan().SequenceEqual(_lastWrittenHash);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
         }
     }
 
@@ -317,7 +354,7 @@ public partial class DataController
 
     // A crash between the rename and the new file's rename leaves no data.dat, and the load offers this backup:
     // the same game the file held. Where the rename is refused, the bytes are written as a copy instead.
-    private void KeepAsBackup(byte[] bytes)
+    private void KeepAsBackup()
     {
         try
         {
@@ -325,7 +362,7 @@ public partial class DataController
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            WriteBackup(bytes);
+            if (IsReadableSave(dataPath, out var bytes) && bytes != null) WriteBackup(bytes);
         }
     }
 

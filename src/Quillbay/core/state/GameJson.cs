@@ -16,9 +16,6 @@ public static class GameJson
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
 
-    /// <summary>The same text as <see cref="Serialize{T}"/>, as UTF-8 bytes; all ASCII, since anything else is escaped.</summary>
-    public static byte[] SerializeToUtf8Bytes<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, Options);
-
     /// <summary>Parses or throws (JsonException, NotSupportedException); null for the text "null".</summary>
     public static T? Deserialize<T>(string text) => JsonSerializer.Deserialize<T>(text, Options);
 }
