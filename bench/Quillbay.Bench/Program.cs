@@ -41,6 +41,7 @@ public static class Program
             }
             var settings = world.HostSettings();
             var renderer = new RaylibRenderer(settings.FontPath, settings.AtlasDirectory);
+            world.Atlas?.Done.Wait();
             renderer.Load();
             var bench = new FrameBench(world, renderer, Letterbox.Fit(w, h));
             bench.OpenHouse();

@@ -21,13 +21,18 @@ public static class Program
     {
         var options = RunOptions.Parse(args, AdRunOptions.Options);
         if (options.Error is not null || options.Help) return new GameHost(options, new UIRoot()).Run(_ => { });
+        GameWorld? world = null;
         try
         {
             if (options.LogFile is not null) Log.OpenFile(options.LogFile);
-            using var world = GameWorld.Create(options);
-            var host = new GameHost(options, world.UI, world.HostSettings());
-            SynchronizationContext.SetSynchronizationContext(world.Queue);
-            return host.Run(world.Step);
+            // The world is made on a worker while the window opens; the first frame waits for it.
+            var game = Task.Run(() =>
+            {
+                world = GameWorld.Create(options);
+                return new HostedGame(world.UI, world.HostSettings(), world.Step, world.Queue);
+            });
+            var host = new GameHost(options, GameWorld.WindowSettings(options), game);
+            return host.Run();
         }
         catch (Exception e)
         {
@@ -36,6 +41,7 @@ public static class Program
         }
         finally
         {
+            world?.Dispose();
             Log.Close();
         }
     }

@@ -119,25 +119,60 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// The whole numbers of the folder's file as they are now, in a store in memory: nothing is written or moved,
+    /// and a file that cannot be read gives an empty store. For a look before the run's own store opens (the window
+    /// size); it reads the file as a plain document, so it costs next to nothing even first thing in a run.
+    /// </summary>
+    public static PreferenceStore Peek(string folder)
+    {
+        var store = new PreferenceStore(null);
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path)) return store;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("ints", out var ints)
+                || ints.ValueKind != JsonValueKind.Object) return store;
+            foreach (var entry in ints.EnumerateObject())
+                if (entry.Name.Length > 0 && entry.Value.TryGetInt32(out var value)) store._ints[entry.Name] = value;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        {
+            store.Clear();
+        }
+        return store;
+    }
+
     private void Load()
     {
         if (FilePath is null || !File.Exists(FilePath)) return;
         try
         {
-            var file = JsonSerializer.Deserialize<PrefsFile>(File.ReadAllText(FilePath), JsonOptions)
-                       ?? throw new JsonException("the file holds no preferences");
-            Fill(_strings, file.strings);
-            Fill(_floats, file.floats);
-            Fill(_ints, file.ints);
+            ReadFrom(FilePath);
         }
         catch (Exception e)
         {
             Log.Error($"Preferences in {FilePath} could not be read", e);
-            _ints.Clear();
-            _floats.Clear();
-            _strings.Clear();
+            Clear();
             MoveAside(FilePath);
         }
+    }
+
+    private void ReadFrom(string path)
+    {
+        var file = JsonSerializer.Deserialize<PrefsFile>(File.ReadAllText(path), JsonOptions)
+                   ?? throw new JsonException("the file holds no preferences");
+        Fill(_strings, file.strings);
+        Fill(_floats, file.floats);
+        Fill(_ints, file.ints);
+    }
+
+    private void Clear()
+    {
+        _ints.Clear();
+        _floats.Clear();
+        _strings.Clear();
     }
 
     // Later sections win, and a key ends up in one section only, so each key keeps one kind.

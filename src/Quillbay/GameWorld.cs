@@ -62,6 +62,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>The screens the heads-up display opens that other parts of the game own.</summary>
     public readonly IHudServices HudServices = new HudServices();
 
+    /// <summary>The sprite atlas of a real run (see <see cref="Create"/>): found in the cache, or being built.</summary>
+    public AtlasBuild? Atlas { get; private set; }
+
     /// <summary>The start-up screen; it lives for the whole run and shows again after "Reset".</summary>
     public StartupScreen? Startup { get; private set; }
 
@@ -145,14 +148,28 @@ public sealed class GameWorld : IDisposable
     public static GameWorld Create(RunOptions options)
     {
         GameContent.Register();
-        var output = AudioOutput.Instance ?? new AudioOutput();
+        var output = AudioOutput.Shared;
         RegisterClips(output);
         var remote = options.Server is null ? null : new HttpRemoteConfig(options.Server);
         if (remote is null) Log.Info("no configuration server; the built-in tables are used");
         var world = new GameWorld(options.DataDir, remote, new SystemClock(), new AudioOutputChannels(output), options.Seed,
             AdRunOptions.From(options), WorldServices.Desktop(options.Server));
-        AtlasBuilder.BuildOrLoad(AssetPaths.IconsJson, world.AtlasDirectory);
+        SynthClips.CacheDirectory = world.AtlasDirectory;
+        world.Data.WriteInBackground();
+        world.Atlas = AtlasBuilder.Start(AssetPaths.IconsJson, world.AtlasDirectory);
+        var atlas = world.Atlas;
+        world.Scenes.startupWork = () => atlas.Fraction;
         return world;
+    }
+
+    /// <summary>
+    /// What the host needs to open the window before the world is made: the title and the size remembered in the
+    /// data folder of <paramref name="options"/>, read without opening the run's own preference store.
+    /// </summary>
+    public static HostSettings WindowSettings(RunOptions options)
+    {
+        var prefs = PreferenceStore.Peek(DataFolder.Resolve(options.DataDir, GameNames.DATA_FOLDER));
+        return new HostSettings { Title = GameNames.PRODUCT, SavedWindowSize = SavedWindowSize(prefs) };
     }
 
     /// <summary>What the host needs to open the window: title, font, atlas, the remembered window size, and the save at exit.</summary>
@@ -161,7 +178,8 @@ public sealed class GameWorld : IDisposable
         Title = GameNames.PRODUCT,
         FontPath = GameNames.FontPath(),
         AtlasDirectory = AtlasDirectory,
-        SavedWindowSize = SavedWindowSize(),
+        AtlasReady = Atlas?.Done,
+        SavedWindowSize = SavedWindowSize(Prefs),
         SaveWindowSize = (w, h) =>
         {
             Prefs.SetInt(WINDOW_WIDTH_KEY, w);
@@ -196,7 +214,7 @@ public sealed class GameWorld : IDisposable
         }
         try
         {
-            Data.SaveData(false);
+            Data.SaveNow(false);
             Log.Info($"saved {Data.dataPath}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -300,10 +318,10 @@ public sealed class GameWorld : IDisposable
         layers.Add(Loop.Scenes.Persistent);
     }
 
-    private (int, int)? SavedWindowSize()
+    private static (int, int)? SavedWindowSize(PreferenceStore prefs)
     {
-        if (!Prefs.HasKey(WINDOW_WIDTH_KEY) || !Prefs.HasKey(WINDOW_HEIGHT_KEY)) return null;
-        return (Prefs.GetInt(WINDOW_WIDTH_KEY), Prefs.GetInt(WINDOW_HEIGHT_KEY));
+        if (!prefs.HasKey(WINDOW_WIDTH_KEY) || !prefs.HasKey(WINDOW_HEIGHT_KEY)) return null;
+        return (prefs.GetInt(WINDOW_WIDTH_KEY), prefs.GetInt(WINDOW_HEIGHT_KEY));
     }
 
     private void LoadStrings()
@@ -313,12 +331,13 @@ public sealed class GameWorld : IDisposable
         Hud.GameLanguage.Restore(Prefs, texts);
     }
 
+    // Only their sources: the output makes them once a device is open, from the renders kept in the cache when it can.
     private static void RegisterClips(AudioOutput output)
     {
         foreach (var name in SynthClips.Names)
         {
-            var wav = SynthClips.Wav(name);
-            if (wav != null) output.RegisterClip(name, wav, SynthClips.IsMusic(name));
+            var clip = name;
+            output.RegisterClip(clip, () => SynthClips.Wav(clip), SynthClips.IsMusic(clip));
         }
     }
 
@@ -339,6 +358,7 @@ public sealed class GameWorld : IDisposable
         // The reminders leave the bus before it goes, and hand the timers what is pending; the last reports are written.
         Reminders.Dispose();
         Analytics.Dispose();
+        Data.StopWritingInBackground();
         _statics.RestoreAll();
     }
 }

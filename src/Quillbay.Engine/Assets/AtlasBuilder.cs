@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -27,18 +28,80 @@ public static partial class AtlasBuilder
 
     public const int MaxAtlasSide = 4096;
 
+    /// <summary>A light deflate: the window loads the ready pixels, so the PNG is kept small enough, not smallest, and written fast.</summary>
+    private const int PngZLibLevel = 3;
+
     /// <summary>Bump when the way icons are drawn changes, so old caches are rebuilt.</summary>
     private const string BuilderRevision = "r1";
+
+    /// <summary>
+    /// Reading an SVG allocates heavily; past about half the cores the threads mostly wait on each other and on the
+    /// collector (on 15 cores, 8 threads drew the atlas faster than 15), and the rest of the machine has the window to run.
+    /// </summary>
+    private static int DrawingThreads => Math.Max(1, Environment.ProcessorCount / 2);
+
+    /// <summary>Shares of a build's time: reading the art package, then drawing the icons; writing the files is the rest.</summary>
+    private const float ReadingShare = 0.3f, DrawingShare = 0.6f;
 
     /// <summary>Builds from the art package installed under assets/node_modules.</summary>
     public static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir) =>
         BuildOrLoad(iconsJsonPath, cacheDir, Path.Combine(AssetPaths.AssetsNodeModules, ArtPackage));
 
-    public static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir, string packageDir)
+    public static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir, string packageDir) =>
+        BuildOrLoad(iconsJsonPath, cacheDir, packageDir, null);
+
+    /// <summary>
+    /// The atlas from the art package under assets/node_modules, without holding up the caller: a cached atlas
+    /// that still matches is found at once, and only a build goes to a worker thread, reporting its progress.
+    /// </summary>
+    public static AtlasBuild Start(string iconsJsonPath, string cacheDir) =>
+        Start(iconsJsonPath, cacheDir, Path.Combine(AssetPaths.AssetsNodeModules, ArtPackage));
+
+    public static AtlasBuild Start(string iconsJsonPath, string cacheDir, string packageDir)
+    {
+        var build = new AtlasBuild();
+        if (CachedAtlas(iconsJsonPath, cacheDir, packageDir) is { } cached)
+        {
+            build.Finish(cached);
+            return build;
+        }
+        Task.Run(() =>
+        {
+            try
+            {
+                build.Finish(BuildOrLoad(iconsJsonPath, cacheDir, packageDir, build));
+            }
+            catch (Exception e)
+            {
+                // Whatever went wrong, the start-up screen must not wait for this build for ever.
+                Log.Error("Sprite atlas could not be built; items are drawn as shapes", e);
+                build.Finish(null);
+            }
+        });
+        return build;
+    }
+
+    private static AtlasInfo? CachedAtlas(string iconsJsonPath, string cacheDir, string packageDir)
     {
         try
         {
-            return BuildOrLoadUnchecked(iconsJsonPath, cacheDir, packageDir);
+            var iconsSet = Path.Combine(packageDir, "icons.json");
+            if (!File.Exists(iconsJsonPath) || !File.Exists(iconsSet)) return null;
+            var source = SourceHash(File.ReadAllBytes(iconsJsonPath), PackageVersion(packageDir), CellSize);
+            var cached = AtlasInfo.Load(cacheDir);
+            return cached != null && cached.Source == source && PngMatches(cached) ? cached : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress)
+    {
+        try
+        {
+            return BuildOrLoadUnchecked(iconsJsonPath, cacheDir, packageDir, progress);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or ArgumentException)
         {
@@ -47,7 +110,7 @@ public static partial class AtlasBuilder
         }
     }
 
-    private static AtlasInfo? BuildOrLoadUnchecked(string iconsJsonPath, string cacheDir, string packageDir)
+    private static AtlasInfo? BuildOrLoadUnchecked(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress)
     {
         if (!File.Exists(iconsJsonPath))
         {
@@ -67,8 +130,9 @@ public static partial class AtlasBuilder
 
         var requests = IconMap.Parse(mapBytes);
         if (requests == null) return null;
-        using var set = IconifySet.Parse(File.ReadAllBytes(iconsSet));
-        return Build(requests, set, cacheDir, source);
+        var arts = requests.Select(r => r.Art).Distinct(StringComparer.Ordinal).ToList();
+        using var set = IconifySet.Parse(IconifyExtract.Read(iconsSet, arts, read => progress?.Report(read * ReadingShare)));
+        return Build(requests, set, cacheDir, source, progress);
     }
 
     internal static string SourceHash(byte[] iconMap, string packageVersion, int cellSize)
@@ -79,12 +143,24 @@ public static partial class AtlasBuilder
         return Convert.ToHexStringLower(sha.GetHashAndReset());
     }
 
-    /// <summary>Reads only the PNG's header: a cut-off or foreign image is rebuilt rather than handed to the renderer.</summary>
+    /// <summary>
+    /// Reads only the PNG's header: a cut-off or foreign image is rebuilt rather than handed to the renderer.
+    /// The header is read by hand, so a warm start never loads the image library at all.
+    /// </summary>
     private static bool PngMatches(AtlasInfo atlas)
     {
-        using var codec = SKCodec.Create(atlas.PngPath);
-        return codec != null && codec.Info.Width == atlas.Width && codec.Info.Height == atlas.Height;
+        var header = new byte[PngHeaderBytes];
+        using (var file = File.OpenRead(atlas.PngPath))
+            if (file.ReadAtLeast(header, PngHeaderBytes, throwOnEndOfStream: false) < PngHeaderBytes) return false;
+        var span = header.AsSpan();
+        return span[..8].SequenceEqual(PngSignature) && span.Slice(12, 4).SequenceEqual("IHDR"u8)
+               && BinaryPrimitives.ReadInt32BigEndian(span[16..]) == atlas.Width
+               && BinaryPrimitives.ReadInt32BigEndian(span[20..]) == atlas.Height;
     }
+
+    // Signature, the IHDR chunk's length and type, then its width and height.
+    private const int PngHeaderBytes = 24;
+    private static ReadOnlySpan<byte> PngSignature => new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
 
     /// <summary>The package's version from its package.json; "unknown" when it cannot be read.</summary>
     private static string PackageVersion(string packageDir)
@@ -103,7 +179,7 @@ public static partial class AtlasBuilder
         return "unknown:" + File.GetLastWriteTimeUtc(Path.Combine(packageDir, "icons.json")).Ticks;
     }
 
-    private static AtlasInfo? Build(List<IconRequest> requests, IconifySet set, string cacheDir, string source)
+    private static AtlasInfo? Build(List<IconRequest> requests, IconifySet set, string cacheDir, string source, AtlasBuild? progress)
     {
         var pictures = new List<(IconRequest Request, string Svg)>();
         var unknown = new List<string>();
@@ -126,23 +202,14 @@ public static partial class AtlasBuilder
             pictures.RemoveRange(capacity, pictures.Count - capacity);
         }
 
-        var sprites = new Dictionary<string, SpriteRect>(StringComparer.Ordinal);
         using var atlas = new SKBitmap(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul));
         atlas.Erase(SKColors.Transparent);
-        foreach (var (request, svg) in pictures)
-        {
-            var index = sprites.Count;
-            var rect = new SpriteRect(index % perRow * (CellSize + Gutter) + Gutter / 2,
-                index / perRow * (CellSize + Gutter) + Gutter / 2, CellSize, CellSize);
-            using var cell = Rasterise(request, svg);
-            if (cell == null) continue;
-            CopyCell(cell, atlas, rect);
-            sprites[request.Sprite] = rect;
-        }
+        var sprites = DrawCells(pictures, atlas, perRow, progress);
 
         Directory.CreateDirectory(cacheDir);
         var pngPath = Path.Combine(cacheDir, PngFileName);
-        using (var data = atlas.Encode(SKEncodedImageFormat.Png, 100))
+        using (var pixels = atlas.PeekPixels())
+        using (var data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, PngZLibLevel)))
         {
             if (data == null)
             {
@@ -156,6 +223,34 @@ public static partial class AtlasBuilder
         AtomicFile.WriteAllBytes(Path.Combine(cacheDir, JsonFileName), info.ToJson());
         Log.Info($"Sprite atlas built: {sprites.Count} sprites in {side}×{side}");
         return info;
+    }
+
+    /// <summary>
+    /// Draws every icon into its cell, several at once: each has a cell of its own, so the threads never touch the
+    /// same pixels. An icon that will not draw leaves its cell empty, and the next one takes it, as in file order.
+    /// </summary>
+    private static Dictionary<string, SpriteRect> DrawCells(List<(IconRequest Request, string Svg)> pictures, SKBitmap atlas, int perRow, AtlasBuild? progress)
+    {
+        var cells = new SKBitmap?[pictures.Count];
+        var done = 0;
+        Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DrawingThreads }, i =>
+        {
+            cells[i] = Rasterise(pictures[i].Request, pictures[i].Svg);
+            var finished = Interlocked.Increment(ref done);
+            progress?.Report(ReadingShare + DrawingShare * finished / pictures.Count);
+        });
+        var sprites = new Dictionary<string, SpriteRect>(StringComparer.Ordinal);
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            using var cell = cells[i];
+            if (cell == null) continue;
+            var index = sprites.Count;
+            var rect = new SpriteRect(index % perRow * (CellSize + Gutter) + Gutter / 2,
+                index / perRow * (CellSize + Gutter) + Gutter / 2, CellSize, CellSize);
+            CopyCell(cell, atlas, rect);
+            sprites[pictures[i].Request.Sprite] = rect;
+        }
+        return sprites;
     }
 
     private static void CopyCell(SKBitmap cell, SKBitmap atlas, SpriteRect at)

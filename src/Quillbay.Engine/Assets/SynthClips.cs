@@ -4,7 +4,8 @@ namespace Quillbay.Engine.Assets;
 /// Sounds synthesised rather than shipped: short effects and looping music, each rendered from a recipe into a
 /// 16-bit mono WAV at 44.1 kHz under its fixed name. The game registers its recipes at start; the engine itself
 /// brings only a neutral "click". A clip is rendered the first time it is asked for and kept for the run; every
-/// render is the same, so the sounds never change between runs.
+/// render is the same, so the sounds never change between runs. With a <see cref="CacheDirectory"/> a render is
+/// also kept on disk for the next launch (see <see cref="SynthClipCache"/>), as the sprite atlas is.
 /// </summary>
 public static class SynthClips
 {
@@ -17,6 +18,9 @@ public static class SynthClips
     private static readonly Dictionary<string, Func<float[]>> Effects = new(StringComparer.Ordinal) { [DefaultClick] = Click };
     private static readonly Dictionary<string, Func<float[]>> Music = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, byte[]> Rendered = new(StringComparer.Ordinal);
+
+    /// <summary>Where renders are kept between launches; null keeps them for this run only.</summary>
+    public static string? CacheDirectory { get; set; }
 
     /// <summary>Every clip name, effects first, then music, each in the order registered.</summary>
     public static IReadOnlyList<string> Names
@@ -51,13 +55,23 @@ public static class SynthClips
             if (Rendered.TryGetValue(name, out var done)) return done;
             if (!Effects.TryGetValue(name, out recipe) && !Music.TryGetValue(name, out recipe)) return null;
         }
-        var wav = WavEncoder.Encode(recipe(), SampleRate);
+        var wav = Render(name, recipe);
         lock (Gate)
         {
             // Two threads may render the same clip at once; both results are identical, keep the first.
             if (Rendered.TryGetValue(name, out var other)) return other;
             Rendered[name] = wav;
         }
+        return wav;
+    }
+
+    // Rendering takes a moment, reading a kept render almost none; a render that cannot be kept is still heard.
+    private static byte[] Render(string name, Func<float[]> recipe)
+    {
+        var cache = CacheDirectory is { } dir ? SynthClipCache.For(dir, name, recipe) : null;
+        if (cache?.Read() is { } kept) return kept;
+        var wav = WavEncoder.Encode(recipe(), SampleRate);
+        cache?.Write(wav);
         return wav;
     }
 

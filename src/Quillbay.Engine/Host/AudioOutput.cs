@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -5,14 +6,18 @@ namespace Quillbay.Engine.Host;
 
 /// <summary>
 /// The game's two audio channels: one music loop at a time with fades, and any number of short effects.
-/// Clips may be registered before the device opens; they are loaded when it does. Without an audio device
-/// (or before <see cref="Open"/>) every call is a silent no-op — the game never fails for want of sound.
+/// Clips may be registered before the device opens; they are loaded when it does. A clip registered by its
+/// source is only made once a device is open, on a worker thread, and loaded on the frame after it is ready:
+/// without a device nothing is made at all, and the window never waits for sounds. Until then the effect is
+/// silent and the music starts when it arrives. Without an audio device (or before <see cref="Open"/>) every
+/// call is a silent no-op — the game never fails for want of sound.
 /// </summary>
 public sealed class AudioOutput : IDisposable
 {
     private sealed class Clip
     {
-        public required byte[] Wav;
+        public byte[]? Wav;
+        public Func<byte[]?>? Source;
         public required bool IsMusic;
         public Sound Sound;
         public Music Music;
@@ -20,12 +25,29 @@ public sealed class AudioOutput : IDisposable
         public bool Loaded;
     }
 
+    private const int WavHeaderSize = 44;
+
     private readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
+    // Clips the worker has made, waiting for the main thread to hand them to the device.
+    private readonly ConcurrentQueue<(string Name, Clip Clip, byte[]? Wav)> _made = new();
+    private CancellationTokenSource _closing = new();
     private Clip? _music;
     private float _musicVolume = 1f, _effectVolume = 1f, _fade = 1f, _fadeFrom = 1f, _fadeTo = 1f, _fadeTime, _fadeLength;
     private bool _stopAfterFade;
+    private bool _musicLoops = true;
+
+    private static readonly object SharedGate = new();
 
     public AudioOutput() => Instance = this;
+
+    /// <summary>The run's output: the one made last, or a new one. The host and a game made on a worker ask at once, and get the same.</summary>
+    public static AudioOutput Shared
+    {
+        get
+        {
+            lock (SharedGate) return Instance ?? new AudioOutput();
+        }
+    }
 
     public static AudioOutput? Instance { get; private set; }
 
@@ -74,13 +96,29 @@ public sealed class AudioOutput : IDisposable
             return false;
         }
         IsOpen = true;
-        foreach (var (name, clip) in _clips) Load(name, clip);
+        if (_closing.IsCancellationRequested) _closing = new CancellationTokenSource();
+        foreach (var (name, clip) in _clips)
+            if (clip.Wav is not null) Load(name, clip);
+        MakePendingClips();
         return true;
+    }
+
+    /// <summary>Adds a clip made by <paramref name="source"/> (null: no clip) once a device is open, off the main thread.</summary>
+    public void RegisterClip(string name, Func<byte[]?> source, bool isMusic)
+    {
+        if (string.IsNullOrEmpty(name) || source is null)
+        {
+            Log.Error($"sound \"{name}\" has no source; skipped");
+            return;
+        }
+        if (_clips.Remove(name, out var old)) Unload(old);
+        _clips[name] = new Clip { Source = source, IsMusic = isMusic };
+        if (IsOpen) MakePendingClips();
     }
 
     public void RegisterClip(string name, byte[] wavBytes, bool isMusic)
     {
-        if (string.IsNullOrEmpty(name) || wavBytes is null || wavBytes.Length < 44)
+        if (string.IsNullOrEmpty(name) || wavBytes is null || wavBytes.Length < WavHeaderSize)
         {
             Log.Error($"sound \"{name}\" has no usable WAV data; skipped");
             return;
@@ -96,6 +134,7 @@ public sealed class AudioOutput : IDisposable
     public void PlayEffect(string name)
     {
         if (!IsOpen) return;
+        if (_clips.TryGetValue(name, out var pending) && pending.Source is not null) return;
         if (!_clips.TryGetValue(name, out var clip) || clip.IsMusic || !clip.Loaded)
         {
             Log.Error($"no sound effect \"{name}\"");
@@ -108,7 +147,10 @@ public sealed class AudioOutput : IDisposable
     public void PlayMusic(string name, bool loop = true)
     {
         CurrentMusic = name;
+        _musicLoops = loop;
         if (!IsOpen) return;
+        // Still being made: it starts when it arrives (see TakeMadeClips).
+        if (_clips.TryGetValue(name, out var pending) && pending.Source is not null) return;
         if (!_clips.TryGetValue(name, out var clip) || !clip.IsMusic || !clip.Loaded)
         {
             Log.Error($"no music \"{name}\"");
@@ -145,6 +187,7 @@ public sealed class AudioOutput : IDisposable
     /// <summary>Feeds the music stream and moves fades on; the host calls it every frame.</summary>
     public void Update(double realDeltaSeconds)
     {
+        TakeMadeClips();
         if (_fadeTime < _fadeLength)
         {
             _fadeTime = MathF.Min(_fadeLength, _fadeTime + (float)realDeltaSeconds);
@@ -153,6 +196,42 @@ public sealed class AudioOutput : IDisposable
             if (_fadeTime >= _fadeLength) FinishFade();
         }
         if (IsOpen && _music is not null) Raylib.UpdateMusicStream(_music.Music);
+    }
+
+    // One worker makes every pending clip, several at once; the device itself is only touched on the main thread.
+    private void MakePendingClips()
+    {
+        var pending = _clips.Where(c => c.Value.Source is not null).Select(c => (c.Key, c.Value)).ToList();
+        if (pending.Count == 0) return;
+        var token = _closing.Token;
+        Task.Run(() => Parallel.ForEach(pending, new ParallelOptions { CancellationToken = token }, item =>
+        {
+            byte[]? wav = null;
+            try
+            {
+                wav = item.Value.Source!();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"sound \"{item.Key}\" could not be made", e);
+            }
+            _made.Enqueue((item.Key, item.Value, wav));
+        }), token);
+    }
+
+    private void TakeMadeClips()
+    {
+        while (_made.TryDequeue(out var made))
+        {
+            // A clip replaced while it was being made is dropped; its replacement has its own turn.
+            if (!_clips.TryGetValue(made.Name, out var clip) || clip != made.Clip || clip.Source is null) continue;
+            clip.Source = null;
+            if (made.Wav is not { Length: >= WavHeaderSize }) continue;
+            clip.Wav = made.Wav;
+            if (!IsOpen) continue;
+            Load(made.Name, clip);
+            if (clip.IsMusic && CurrentMusic == made.Name && _music is null) PlayMusic(made.Name, _musicLoops);
+        }
     }
 
     private void FinishFade()
@@ -173,15 +252,16 @@ public sealed class AudioOutput : IDisposable
         if (clip.IsMusic)
         {
             // The stream keeps reading from this memory while it plays, so it must not move or be collected.
-            clip.Memory = Marshal.AllocHGlobal(clip.Wav.Length);
-            Marshal.Copy(clip.Wav, 0, clip.Memory, clip.Wav.Length);
+            var bytes = clip.Wav!;
+            clip.Memory = Marshal.AllocHGlobal(bytes.Length);
+            Marshal.Copy(bytes, 0, clip.Memory, bytes.Length);
             fixed (byte* type = ".wav\0"u8)
-                clip.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)clip.Memory, clip.Wav.Length);
+                clip.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)clip.Memory, bytes.Length);
             clip.Loaded = clip.Music.FrameCount > 0;
         }
         else
         {
-            var wave = Raylib.LoadWaveFromMemory(".wav", clip.Wav);
+            var wave = Raylib.LoadWaveFromMemory(".wav", clip.Wav!);
             clip.Loaded = wave.SampleCount > 0;
             if (clip.Loaded)
             {
@@ -206,6 +286,7 @@ public sealed class AudioOutput : IDisposable
 
     public void Dispose()
     {
+        _closing.Cancel();
         if (!IsOpen) return;
         StopMusic();
         foreach (var clip in _clips.Values) Unload(clip);

@@ -11,15 +11,29 @@ public sealed partial class GameHost
     public const float DefaultHeightShare = 0.9f;
 
     /// <summary>Opens the window and runs in it; false when no window could be opened (then the run goes headless).</summary>
-    private bool TryRunWindow(Action<double> step)
+    private bool TryRunWindow(ref Action<double> step)
     {
         if (!OpenWindow()) return false;
+        try
+        {
+            step = TakeGame(step);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
         _raylib = new RaylibRenderer(_settings.FontPath, _settings.AtlasDirectory);
         _input = new RaylibInput();
         try
         {
             try
             {
+                // An atlas already built is loaded now; one still building is taken on the frame it is done.
+                // Its ready pixels are made on a worker too, so the frame that takes it only uploads them.
+                _atlasPending = _settings.AtlasReady is { IsCompleted: false } pending && _settings.AtlasDirectory is { } dir
+                    ? pending.ContinueWith(_ => RaylibRenderer.PrepareAtlas(dir), TaskScheduler.Default)
+                    : null;
                 _raylib.Load();
                 Audio.Open();
                 Notify(_settings.Started, "start");
@@ -53,6 +67,7 @@ public sealed partial class GameHost
     {
         var renderer = _raylib!;
         Audio.Update(dt);
+        TakeRebuiltAtlas(renderer);
         renderer.BeginFrame(Letterbox, RealTime);
         try
         {
@@ -67,6 +82,13 @@ public sealed partial class GameHost
             }
             renderer.EndFrame();
         }
+    }
+
+    private void TakeRebuiltAtlas(RaylibRenderer renderer)
+    {
+        if (_atlasPending is not { IsCompleted: true }) return;
+        _atlasPending = null;
+        renderer.LoadAtlas();
     }
 
     /// <summary>The --screenshot picture: the last state drawn once more and read back before it is shown.</summary>

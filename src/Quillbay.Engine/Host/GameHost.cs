@@ -19,8 +19,9 @@ public sealed partial class GameHost
     private const int MaxLoggedFrameErrors = 20;
 
     private readonly RunOptions _options;
-    private readonly UIRoot _ui;
-    private readonly HostSettings _settings;
+    private readonly Task<HostedGame>? _game;
+    private UIRoot _ui;
+    private HostSettings _settings;
     private ScriptRunner? _script;
     private HeadlessRenderer? _headless;
     private RaylibRenderer? _raylib;
@@ -30,6 +31,7 @@ public sealed partial class GameHost
     private volatile bool _quit;
     private int _stopSignal;
     private int _frameErrors;
+    private Task? _atlasPending;
 
     public GameHost(RunOptions options, UIRoot ui, HostSettings? settings = null)
     {
@@ -37,6 +39,16 @@ public sealed partial class GameHost
         _ui = ui;
         _settings = settings ?? new HostSettings();
         Instance = this;
+    }
+
+    /// <summary>
+    /// A host that opens the window while <paramref name="game"/> is still being made: <paramref name="windowSettings"/>
+    /// give the title and size, the game's own settings everything after. The first frame waits for the game.
+    /// </summary>
+    public GameHost(RunOptions options, HostSettings windowSettings, Task<HostedGame> game)
+        : this(options, new UIRoot(), windowSettings)
+    {
+        _game = game;
     }
 
     public static GameHost? Instance { get; private set; }
@@ -52,7 +64,7 @@ public sealed partial class GameHost
     public bool IsHeadless { get; private set; }
 
     /// <summary>The audio output; opened with the window, silent when headless.</summary>
-    public AudioOutput Audio { get; } = AudioOutput.Instance ?? new AudioOutput();
+    public AudioOutput Audio { get; } = AudioOutput.Shared;
 
     /// <summary>Ends the run after the current frame, as closing the window does.</summary>
     public void RequestQuit() => _quit = true;
@@ -73,11 +85,29 @@ public sealed partial class GameHost
         }
         OpenLog();
         using var signals = ListenForStopSignals();
-        if (_options.Script is not null) _script = new ScriptRunner(InputScript.Load(_options.Script), _ui);
         if (_options.UiMap is not null) _uiMap = new UiMapWriter(_options.UiMap);
-        if (!_options.Headless && TryRunWindow(step)) return 0;
+        if (!_options.Headless && TryRunWindow(ref step)) return 0;
+        step = TakeGame(step);
         RunHeadless(step);
         return 0;
+    }
+
+    /// <summary>Runs the game handed over as a task; see the constructor that takes one.</summary>
+    public int Run() => Run(_ => { });
+
+    // The game, once made, brings the screen tree, the settings and the step; the script presses its controls.
+    private Action<double> TakeGame(Action<double> step)
+    {
+        if (_game is not null)
+        {
+            var game = _game.GetAwaiter().GetResult();
+            _ui = game.UI;
+            _settings = game.Settings;
+            step = game.Step;
+            if (game.MainThread is not null) SynchronizationContext.SetSynchronizationContext(game.MainThread);
+        }
+        if (_options.Script is not null) _script = new ScriptRunner(InputScript.Load(_options.Script), _ui);
+        return step;
     }
 
     private void OpenLog()
@@ -175,6 +205,8 @@ public sealed partial class GameHost
             FrameError("drawing", e);
         }
         FrameCount++;
+        // A mark for whoever times the start: the first picture is on the screen (or, headless, stepped).
+        if (FrameCount == 1) Log.Info("first frame shown");
         _uiMap?.Tick(dt, _ui, Letterbox, FrameCount);
         if (_options.Frames is { } limit && FrameCount >= limit) _quit = true;
     }

@@ -20,6 +20,12 @@ public sealed class HostSettings
     /// <summary>The folder with atlas.png and atlas.json, usually &lt;data folder&gt;/cache.</summary>
     public string? AtlasDirectory { get; init; }
 
+    /// <summary>
+    /// Ends when the atlas in <see cref="AtlasDirectory"/> is (re)built; the window then loads it again. Until then
+    /// it shows what the folder held at start, or plain shapes. Null: the folder is read once, at start.
+    /// </summary>
+    public Task? AtlasReady { get; init; }
+
     /// <summary>Called once the window (or the headless loop) is ready, before the first frame.</summary>
     public Action? Started { get; init; }
 

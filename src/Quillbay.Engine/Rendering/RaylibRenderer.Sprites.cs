@@ -6,33 +6,76 @@ namespace Quillbay.Engine.Rendering;
 
 public sealed partial class RaylibRenderer
 {
+    /// <summary>The atlas with its mipmaps, ready to upload, kept beside atlas.png after the first time it is decoded.</summary>
+    public const string ReadyAtlasFile = "atlas.texture";
+
+    private const string AtlasPngFile = "atlas.png";
+
     private AtlasIndex? _atlas;
     private Texture2D _atlasTexture;
 
-    /// <summary>Reads atlas.json and atlas.png again, e.g. after the atlas was rebuilt.</summary>
+    /// <summary>
+    /// Reads atlas.json and atlas.png again, e.g. after the atlas was rebuilt. Cached pictures are drawn anew,
+    /// since they may hold placeholders of sprites that have their art now.
+    /// </summary>
     public void LoadAtlas()
     {
         UnloadAtlas();
+        UnloadLayers();
         if (_atlasDir is null) return;
         var index = AtlasIndex.Load(Path.Combine(_atlasDir, "atlas.json"));
-        var png = Path.Combine(_atlasDir, "atlas.png");
+        var png = Path.Combine(_atlasDir, AtlasPngFile);
         if (index is null) return;
         if (!File.Exists(png))
         {
             Log.Error($"sprite atlas picture {png} is missing; drawing plain shapes");
             return;
         }
-        var texture = Raylib.LoadTexture(png);
+        var texture = LoadAtlasTexture(png);
         if (texture.Id == 0)
         {
             Log.Error($"sprite atlas picture {png} could not be loaded; drawing plain shapes");
             return;
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         _atlas = index;
         _atlasTexture = texture;
         Log.Info($"sprite atlas loaded with {index.Count} sprites");
+    }
+
+    /// <summary>
+    /// Makes the ready pixels of the atlas in <paramref name="atlasDir"/> when they are missing or older than its
+    /// PNG. Touches no graphics state, so it may run on a worker while the window goes on drawing.
+    /// </summary>
+    public static unsafe void PrepareAtlas(string atlasDir)
+    {
+        var png = Path.Combine(atlasDir, AtlasPngFile);
+        if (!File.Exists(png)) return;
+        var ready = Path.Combine(atlasDir, ReadyAtlasFile);
+        var stamp = TextureFile.Stamp(png, 0);
+        if (TextureFile.Matches(ready, stamp)) return;
+        var image = Raylib.LoadImage(png);
+        if (image.Data == null) return;
+        Raylib.ImageMipmaps(ref image);
+        TextureFile.Write(ready, stamp, image, default);
+        Raylib.UnloadImage(image);
+    }
+
+    // Decoding the PNG and making its mipmaps is the slow part, so it is done once per atlas and kept.
+    private unsafe Texture2D LoadAtlasTexture(string png)
+    {
+        var ready = Path.Combine(_atlasDir!, ReadyAtlasFile);
+        var stamp = TextureFile.Stamp(png, 0);
+        if (!TextureFile.TryRead(ready, stamp, out var image, out _))
+        {
+            image = Raylib.LoadImage(png);
+            if (image.Data == null) return default;
+            Raylib.ImageMipmaps(ref image);
+            TextureFile.Write(ready, stamp, image, default);
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
     }
 
     private void UnloadAtlas()

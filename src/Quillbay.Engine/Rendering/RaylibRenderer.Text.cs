@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using Quillbay.Engine.UI;
 using Raylib_cs;
@@ -22,18 +23,89 @@ public sealed partial class RaylibRenderer
             return;
         }
         var codepoints = Codepoints();
-        var font = Raylib.LoadFontEx(_fontPath, FontBaseSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        var readyPath = _atlasDir is null ? null : Path.Combine(_atlasDir, ReadyFontFile);
+        var stamp = TextureFile.Stamp(_fontPath, FontBaseSize * 1_000_003L + codepoints.Length);
+        if (readyPath is null || !TryLoadReadyFont(readyPath, stamp, out var font))
         {
-            Log.Error($"font {_fontPath} could not be loaded; using raylib's default font");
-            return;
+            font = Raylib.LoadFontEx(_fontPath, FontBaseSize, codepoints, codepoints.Length);
+            if (font.Texture.Id == 0 || font.GlyphCount == 0)
+            {
+                Log.Error($"font {_fontPath} could not be loaded; using raylib's default font");
+                return;
+            }
+            if (readyPath is not null) KeepReadyFont(readyPath, stamp, font);
+            Raylib.GenTextureMipmaps(ref font.Texture);
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         _font = font;
         _ownFont = true;
         _spacingPerSize = 0f;
         Log.Info($"font {Path.GetFileName(_fontPath)} loaded with {font.GlyphCount} glyphs");
+    }
+
+    /// <summary>
+    /// The glyphs rasterised at the base size with their mipmaps, and the glyph table, kept in the cache folder:
+    /// rasterising every glyph of the font at each launch costs more than the window takes to open.
+    /// </summary>
+    public const string ReadyFontFile = "font.texture";
+
+    // Per glyph: codepoint, offsets and advance as ints, then its rectangle in the picture as floats.
+    private const int GlyphRecordBytes = 8 * 4;
+
+    private static unsafe void KeepReadyFont(string path, long stamp, Font font)
+    {
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        if (image.Data == null) return;
+        Raylib.ImageMipmaps(ref image);
+        var table = new byte[4 + font.GlyphCount * GlyphRecordBytes];
+        BinaryPrimitives.WriteInt32LittleEndian(table, font.GlyphPadding);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var at = table.AsSpan(4 + i * GlyphRecordBytes);
+            var glyph = font.Glyphs[i];
+            var rec = font.Recs[i];
+            BinaryPrimitives.WriteInt32LittleEndian(at, glyph.Value);
+            BinaryPrimitives.WriteInt32LittleEndian(at[4..], glyph.OffsetX);
+            BinaryPrimitives.WriteInt32LittleEndian(at[8..], glyph.OffsetY);
+            BinaryPrimitives.WriteInt32LittleEndian(at[12..], glyph.AdvanceX);
+            BinaryPrimitives.WriteSingleLittleEndian(at[16..], rec.X);
+            BinaryPrimitives.WriteSingleLittleEndian(at[20..], rec.Y);
+            BinaryPrimitives.WriteSingleLittleEndian(at[24..], rec.Width);
+            BinaryPrimitives.WriteSingleLittleEndian(at[28..], rec.Height);
+        }
+        TextureFile.Write(path, stamp, image, table);
+        Raylib.UnloadImage(image);
+    }
+
+    // The table and rectangles go into raylib's own memory, so UnloadFont frees them as it frees a loaded font.
+    private static unsafe bool TryLoadReadyFont(string path, long stamp, out Font font)
+    {
+        font = default;
+        if (!TextureFile.TryRead(path, stamp, out var image, out var table)) return false;
+        var count = (table.Length - 4) / GlyphRecordBytes;
+        if (count <= 0 || table.Length != 4 + count * GlyphRecordBytes)
+        {
+            Raylib.UnloadImage(image);
+            return false;
+        }
+        font.BaseSize = FontBaseSize;
+        font.GlyphCount = count;
+        font.GlyphPadding = BinaryPrimitives.ReadInt32LittleEndian(table);
+        font.Recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        font.Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        for (var i = 0; i < count; i++)
+        {
+            var at = table.AsSpan(4 + i * GlyphRecordBytes);
+            font.Glyphs[i].Value = BinaryPrimitives.ReadInt32LittleEndian(at);
+            font.Glyphs[i].OffsetX = BinaryPrimitives.ReadInt32LittleEndian(at[4..]);
+            font.Glyphs[i].OffsetY = BinaryPrimitives.ReadInt32LittleEndian(at[8..]);
+            font.Glyphs[i].AdvanceX = BinaryPrimitives.ReadInt32LittleEndian(at[12..]);
+            font.Recs[i] = new Rectangle(BinaryPrimitives.ReadSingleLittleEndian(at[16..]), BinaryPrimitives.ReadSingleLittleEndian(at[20..]),
+                BinaryPrimitives.ReadSingleLittleEndian(at[24..]), BinaryPrimitives.ReadSingleLittleEndian(at[28..]));
+        }
+        font.Texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return font.Texture.Id != 0;
     }
 
     /// <summary>Latin with its accents, general punctuation and the euro sign: every language we ship.</summary>

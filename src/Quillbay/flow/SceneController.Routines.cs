@@ -1,4 +1,5 @@
 using System.Collections;
+using Quillbay.Engine;
 using Quillbay.Engine.Routines;
 
 namespace Quillbay.Flow;
@@ -13,6 +14,12 @@ public sealed partial class SceneController
         var previous = Scenes.GetActiveScene();
         ResetBarProgress(progress);
         SetLoadCanvasVisible(true);
+        while (startupWork is { } work && work() < 1f)
+        {
+            progress = Math.Max(progress, 0.25f + 0.25f * work());
+            SetBarProgress(progress);
+            yield return null;
+        }
         var load = Scenes.LoadSceneAsync(sceneName);
         while (!load.isDone)
         {
@@ -39,6 +46,7 @@ public sealed partial class SceneController
         if (previous != null && previous.IsLoaded) yield return Scenes.UnloadSceneAsync(previous);
         isLoading = false;
         SetLoadCanvasVisible(false);
+        Log.Info($"start-up screen lifted; {sceneName} can be played");
         PublishLoadingCompleted();
     }
 

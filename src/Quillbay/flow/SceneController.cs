@@ -48,6 +48,12 @@ public sealed partial class SceneController
     /// <summary>The start-up screen's bar; its width shows progress.</summary>
     public Node? progressBar;
 
+    /// <summary>
+    /// How far the long work of a start (a first build of the sprite atlas) has come, 0–1: it fills the bar's
+    /// second quarter, and the house waits for it, so it never opens with its pictures missing. Null: none.
+    /// </summary>
+    public Func<float>? startupWork;
+
     /// <summary>The start-up screen holding the bar, shown while a plain scene gives way to an addressable one.</summary>
     public Node? loadCanvas;
 

@@ -1,11 +1,17 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
 using Quillbay.Engine;
 using Quillbay.Platform;
 
 namespace Quillbay.Core;
 
-// The save file: JSON of GameData, XOR-masked with KEY, written whole and atomically. A save that cannot be
-// read is never written over: it is moved aside, and the last good save ("data.dat.bak") is offered first.
+// The save file: JSON of GameData, XOR-masked with KEY, written whole and atomically. During play it is written
+// on a thread of its own from a copy of the game taken at the save, in order; the exit save waits for it.
+// A save that cannot be read is never written over: it is moved aside, and the last good save
+// ("data.dat.bak") is offered first.
 // A save that reads but holds what no game can reach is mended, and the file as it was is kept aside.
 // The game never moves aside a file it wrote itself, and it keeps at most one copy of data.dat aside a run,
 // so a fault that repeats cannot fill the folder.
@@ -25,8 +31,20 @@ public partial class DataController
     // Set when data.dat was found unreadable and could not be moved aside: it must not be written over.
     private bool _unreadableFileInPlace;
 
-    // What this run last wrote to data.dat: a file that still holds it is ours, and sound.
-    private byte[]? _lastWritten;
+    // A hash of what data.dat last held that is known sound: the bytes this run wrote, or read and loaded. A
+    // file of that length and hash is ours and needs no reading as a save again.
+    private byte[]? _lastWrittenHash;
+    private long _lastWrittenLength;
+
+    // The save's bytes are made here, one buffer for the run, so a large save does not leave a new large
+    // array behind each time for the collector to stop the game over. Used under the file gate only.
+    private readonly ArrayBufferWriter<byte> _saveBuffer = new();
+
+    private const int HashChunkBytes = 64 * 1024;
+
+    // Writes the file during play when set (see WriteInBackground); every file step holds the gate.
+    private SaveWriter? _writer;
+    private readonly object _fileGate = new();
 
     // Whether data.dat has been moved or copied aside in this run.
     private bool _keptAsideThisRun;
@@ -44,6 +62,12 @@ public partial class DataController
     /// game. No new game is written over a backup: one that reads is loaded, one that does not is kept aside.
     /// </summary>
     public void LoadLocalData()
+    {
+        FlushSaves();
+        lock (_fileGate) LoadLocalDataUnlocked();
+    }
+
+    private void LoadLocalDataUnlocked()
     {
         if (PlainFile.Occupied(dataPath))
         {
@@ -64,16 +88,94 @@ public partial class DataController
         ResetDataForLoad();
     }
 
-    /// <summary>Stamps and writes the save file. A write failure reaches the caller.</summary>
+    /// <summary>
+    /// Stamps and writes the save file. A write failure reaches the caller; with a writer in the background (see
+    /// <see cref="WriteInBackground"/>) the game is copied now and written off the frame, and a failure is logged there.
+    /// </summary>
     public void SaveData(bool postData)
+    {
+        if (!Stamp(postData)) return;
+        if (_writer is null)
+        {
+            WriteFile(gameData);
+            return;
+        }
+        var copy = StateCopy.Copy(gameData);
+        _writer.Queue(() => WriteFile(copy));
+    }
+
+    /// <summary>
+    /// The file's bytes: the JSON's characters XOR-masked with the key, in UTF-8. The serializer escapes everything
+    /// past ASCII, and the key is ASCII, so each masked character is one byte and the JSON's own UTF-8 bytes can be
+    /// masked in place — no text copies of a large save. Should either ever hold more, the text way is taken.
+    /// The bytes live in <paramref name="buffer"/> until its next use.
+    /// </summary>
+    internal static ReadOnlyMemory<byte> SaveBytes(GameData game, ArrayBufferWriter<byte> buffer)
+    {
+        buffer.ResetWrittenCount();
+        using (var writer = new Utf8JsonWriter(buffer))
+            JsonSerializer.Serialize(writer, game, GameJson.Options);
+        var json = MemoryMarshal.AsMemory(buffer.WrittenMemory);
+        if (!Ascii.IsValid(json.Span) || !Ascii.IsValid(KEY))
+            return Encoding.UTF8.GetBytes(Utils.XOROperator(Encoding.UTF8.GetString(json.Span), KEY));
+        var span = json.Span;
+        for (var i = 0; i < span.Length; i++) span[i] ^= (byte)KEY[i % KEY.Length];
+        return json;
+    }
+
+    /// <summary>Stamps and writes the save file before returning, after any write still in the background. A failure reaches the caller.</summary>
+    public void SaveNow(bool postData)
+    {
+        FlushSaves();
+        if (Stamp(postData)) WriteFile(gameData);
+    }
+
+    /// <summary>From now on saves during play are written on a thread of their own.</summary>
+    public void WriteInBackground()
+    {
+        if (_writer != null) return;
+        _writer = new SaveWriter();
+        // The copy and the serializer are made ready on the writer's thread, not in the first save's frame.
+        _writer.Queue(() =>
+        {
+            StateCopy.Prepare(typeof(GameData));
+            SaveBytes(new GameData(), new ArrayBufferWriter<byte>());
+        });
+    }
+
+    /// <summary>Waits until every save asked for so far is on disk (or has failed and said so).</summary>
+    public void FlushSaves() => _writer?.Flush();
+
+    /// <summary>Writes what is waiting and goes back to writing on the caller's thread.</summary>
+    public void StopWritingInBackground()
+    {
+        _writer?.Dispose();
+        _writer = null;
+    }
+
+    // False while the data folder cannot be used: the game is kept in memory only.
+    private bool Stamp(bool postData)
     {
         shouldPostData = postData;
         gameData.SaveTime = ToolHelper.ConvertToUnixTimeNow();
-        if (DataFolderProblem != null) return;
-        var bytes = Encoding.UTF8.GetBytes(Utils.XOROperator(GameJson.Serialize(gameData), KEY));
-        PrepareOverwrite();
-        AtomicFile.WriteAllBytes(dataPath, bytes);
-        _lastWritten = bytes;
+        return DataFolderProblem == null;
+    }
+
+    private void WriteFile(GameData game)
+    {
+        lock (_fileGate)
+        {
+            var bytes = SaveBytes(game, _saveBuffer).Span;
+            PrepareOverwrite();
+            AtomicFile.WriteAllBytes(dataPath, bytes);
+            RememberSound(bytes);
+        }
+    }
+
+    private void RememberSound(ReadOnlySpan<byte> bytes)
+    {
+        _lastWrittenHash = SHA256.HashData(bytes);
+        _lastWrittenLength = bytes.Length;
     }
 
     /// <summary>Replaces the state with a new game and saves it.</summary>
@@ -138,6 +240,8 @@ public partial class DataController
         {
             var bytes = PlainFile.ReadAllBytes(path, MAX_SAVE_BYTES);
             gameData = ReadGame(bytes, out var notes);
+            // The file as read is a sound save: the first save of the run need not read it as a save again.
+            if (path == dataPath) RememberSound(bytes);
             SaveMeaningCheck.Repair(gameData, this, notes);
             if (notes.Count > 0) KeepMendedAside(path, notes);
             RefillEnergy();
@@ -190,14 +294,15 @@ public partial class DataController
     }
 
     // Before data.dat is replaced: keep the good one as the backup, or get an unreadable one out of the way.
-    // A file that still holds what this run wrote is ours and sound. Any other is read again first: if it was
-    // damaged since, copying it would put an unreadable file in place of the last good backup.
+    // A file that still holds what this run wrote (or loaded) is ours and sound, and becomes the backup by a
+    // rename: no second write. Any other is read again first: if it was damaged since, copying it would put an
+    // unreadable file in place of the last good backup.
     private void PrepareOverwrite()
     {
         if (!PlainFile.Occupied(dataPath)) return;
-        if (_lastWritten != null && HoldsLastWritten())
+        if (HoldsLastWritten())
         {
-            WriteBackup(_lastWritten);
+            KeepAsBackup();
             return;
         }
         if (_unreadableFileInPlace || !IsReadableSave(dataPath, out var bytes))
@@ -208,15 +313,28 @@ public partial class DataController
         if (bytes != null) WriteBackup(bytes);
     }
 
+    // Only a plain file of the length last written is opened at all, and read through a small buffer.
     private bool HoldsLastWritten()
     {
+        if (_lastWrittenHash is null) return false;
+        var info = new FileInfo(dataPath);
+        if (!info.Exists || info.LinkTarget != null || info.Length != _lastWrittenLength) return false;
+        var chunk = ArrayPool<byte>.Shared.Rent(HashChunkBytes);
         try
         {
-            return PlainFile.ReadAllBytes(dataPath, MAX_SAVE_BYTES).AsSpan().SequenceEqual(_lastWritten);
+            using var file = new FileStream(dataPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            int read;
+            while ((read = file.Read(chunk, 0, chunk.Length)) > 0) hash.AppendData(chunk, 0, read);
+            return hash.GetHashAndReset().AsSpan().SequenceEqual(_lastWrittenHash);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
         }
     }
 
@@ -232,6 +350,20 @@ public partial class DataController
         }
         if (!MoveAside(dataPath)) throw new IOException($"{dataPath} cannot be read and cannot be moved aside; it is not written over");
         _unreadableFileInPlace = false;
+    }
+
+    // A crash between the rename and the new file's rename leaves no data.dat, and the load offers this backup:
+    // the same game the file held. Where the rename is refused, the bytes are written as a copy instead.
+    private void KeepAsBackup()
+    {
+        try
+        {
+            File.Move(dataPath, BackupPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (IsReadableSave(dataPath, out var bytes) && bytes != null) WriteBackup(bytes);
+        }
     }
 
     private void WriteBackup(byte[] bytes)

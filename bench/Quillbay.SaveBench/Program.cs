@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Text;
+using Quillbay.Core;
+using Quillbay.Engine;
+using Quillbay.Platform;
+
+namespace Quillbay.SaveBench;
+
+/// <summary>
+/// Save benchmark: one save of a full board (every cell holding an item) against the floor, one plain write of the
+/// same bytes with the same flush and rename, interleaved. Then the same board with a hundred times the items,
+/// timing how long the save holds the caller (the frame) up. Options: --rounds N (200).
+/// </summary>
+public static class Program
+{
+    private const int BoardWidth = 9, BoardHeight = 7, Crowd = 100;
+    private const double FrameBudgetMs = 4;
+
+    public static int Main(string[] args)
+    {
+        var i = Array.IndexOf(args, "--rounds");
+        var rounds = i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0 ? n : 200;
+        var folder = Directory.CreateTempSubdirectory("qb-save-bench-").FullName;
+        Log.EchoInfo = false;
+        try
+        {
+            var data = NewGame(folder);
+            var full = Measure(data, folder, 1, rounds);
+            var crowded = Measure(data, folder, Crowd, Math.Max(10, rounds / 10));
+            Console.WriteLine($"save: {rounds} interleaved rounds, medians in ms; the caller waits for 'held'");
+            Console.WriteLine(full.Report("full board"));
+            Console.WriteLine(crowded.Report($"{Crowd}x the items"));
+            Console.WriteLine($"ratios: full board save {full.Save / full.Plain:F2}x one plain write (goal 2), "
+                              + $"{Crowd}x the items held the frame at most {crowded.HeldMax:F2} ms (goal {FrameBudgetMs})");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    private static DataController NewGame(string folder)
+    {
+        ToolHelper.Clock = new SystemClock();
+        PlatformInfo.SetUp(folder);
+        var data = new DataController(folder) { Random = new Random(1) };
+        DataController.Instance = data;
+        data.PrepareGameData();
+        data.LoadLocalData();
+        // The game's own way of saving during play, where this version has one: off the caller's thread.
+        typeof(DataController).GetMethod("WriteInBackground")?.Invoke(data, null);
+        WaitWritten(data);
+        return data;
+    }
+
+    private sealed record Result(int Items, int Bytes, double Plain, double Save, double Held, double HeldMax)
+    {
+        public string Report(string name) =>
+            $"  {name,-16} {Items,6} items {Bytes,8} bytes  plain write {Plain:F3}  save {Save:F3}  held {Held:F3} (max {HeldMax:F3})";
+    }
+
+    private static Result Measure(DataController data, string folder, int copies, int rounds)
+    {
+        Fill(data.gameData, copies);
+        // A board in play has been there a while: settle the heap, so the first round does not pay for the filling.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var plain = new List<double>();
+        var save = new List<double>();
+        var held = new List<double>();
+        var floorPath = Path.Combine(folder, "plain.dat");
+        // Made once: making them each round would fill the heap with large texts the game itself never makes.
+        var bytes = Encoding.UTF8.GetBytes(Utils.XOROperator(GameJson.Serialize(data.gameData), DataController.KEY));
+        for (var r = 0; r < rounds; r++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            PlainWrite(floorPath, bytes);
+            plain.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+
+            start = Stopwatch.GetTimestamp();
+            data.SaveData(false);
+            held.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            WaitWritten(data);
+            save.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return new Result(data.gameData.IIDOnBoard.Count, bytes.Length, Median(plain), Median(save), Median(held), held.Max());
+    }
+
+    // A version that writes in the background says when its writes are on disk; one that does not has written already.
+    private static void WaitWritten(DataController data) =>
+        typeof(DataController).GetMethod("FlushSaves")?.Invoke(data, null);
+
+    /// <summary>The floor: a temporary file beside the target, written, flushed to disk and renamed over it.</summary>
+    private static void PlainWrite(string path, byte[] bytes)
+    {
+        var tmp = path + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes, 0, bytes.Length);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>Every cell of the board holds an item, <paramref name="copies"/> times over.</summary>
+    private static void Fill(GameData game, int copies)
+    {
+        var template = game.IIDOnBoard.FirstOrDefault()?.ID ?? "1_2_4";
+        game.IIDOnBoard.Clear();
+        for (var c = 0; c < copies; c++)
+        for (var y = 0; y < BoardHeight; y++)
+        for (var x = 0; x < BoardWidth; x++)
+            game.IIDOnBoard.Add(new IngameItemData(template, new Point(x, y)));
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
+    }
+}

@@ -1,0 +1,107 @@
+namespace Quillbay.StartBench;
+
+/// <summary>
+/// Start-up benchmark: the game against the floor (bench/Quillbay.Floor, a bare Raylib-cs window with the game's
+/// flags), run interleaved so both see the same machine. Each round runs the floor for one frame, the game warm
+/// (a data folder an earlier run filled) for one frame and up to the playable house, and the game cold (a new data
+/// folder) up to the playable house. Medians of each are printed, the ratios to the goals last.
+/// Run it under Xvfb: xvfb-run -a dotnet bench/Quillbay.StartBench/bin/Release/net10.0/Quillbay.StartBench.dll
+/// Options: --runs N (9), --game Quillbay.Desktop.dll, --floor Quillbay.Floor.dll, --window WxH (540x960).
+/// </summary>
+public static class Program
+{
+    /// <summary>The start-up bar's run from a half to full once the house is in; nothing can be pressed before it ends.</summary>
+    private const double StartupAnimationSeconds = 1.5;
+
+    public static int Main(string[] args)
+    {
+        var root = RepositoryRoot();
+        var runs = int.TryParse(Arg(args, "--runs"), out var n) && n > 0 ? n : 9;
+        var game = Arg(args, "--game") ?? Path.Combine(root, "src/Quillbay.Desktop/bin/Release/net10.0/Quillbay.Desktop.dll");
+        var floor = Arg(args, "--floor") ?? Path.Combine(root, "bench/Quillbay.Floor/bin/Release/net10.0/Quillbay.Floor.dll");
+        var window = Arg(args, "--window") ?? "540x960";
+        foreach (var dll in new[] { game, floor })
+        {
+            if (File.Exists(dll)) continue;
+            Console.Error.WriteLine($"{dll} is missing; build Quillbay.sln -c Release first");
+            return 1;
+        }
+        Environment.SetEnvironmentVariable("QUILLBAY_ROOT", Environment.GetEnvironmentVariable("QUILLBAY_ROOT") ?? root);
+        var warmDir = Directory.CreateTempSubdirectory("qb-start-warm-").FullName;
+        try
+        {
+            return Measure(game, floor, window, warmDir, runs);
+        }
+        finally
+        {
+            TryDelete(warmDir);
+        }
+    }
+
+    private static int Measure(string game, string floor, string window, string warmDir, int runs)
+    {
+        string[] Game(string dir, bool oneFrame) => oneFrame
+            ? new[] { "--data-dir", dir, "--window", window, "--frames", "1" }
+            : new[] { "--data-dir", dir, "--window", window };
+        // One run of each first fills the warm folder and the system's file cache.
+        ChildRun.Start(floor, new[] { "--window", window }, false);
+        var fill = ChildRun.Start(game, Game(warmDir, false), true);
+        if (double.IsNaN(fill.Interactive))
+        {
+            Console.Error.WriteLine("the game never said the house can be played; is there a display (xvfb-run)?");
+            return 1;
+        }
+
+        var floorRuns = new List<ChildRun>();
+        var warmOne = new List<ChildRun>();
+        var warm = new List<ChildRun>();
+        var cold = new List<ChildRun>();
+        for (var i = 0; i < runs; i++)
+        {
+            floorRuns.Add(ChildRun.Start(floor, new[] { "--window", window }, false));
+            warmOne.Add(ChildRun.Start(game, Game(warmDir, true), false));
+            warm.Add(ChildRun.Start(game, Game(warmDir, false), true));
+            var coldDir = Directory.CreateTempSubdirectory("qb-start-cold-").FullName;
+            cold.Add(ChildRun.Start(game, Game(coldDir, false), true));
+            TryDelete(coldDir);
+        }
+
+        var f = Summary.Of(floorRuns);
+        var w1 = Summary.Of(warmOne);
+        var w = Summary.Of(warm);
+        var c = Summary.Of(cold);
+        Console.WriteLine($"start-up: {runs} interleaved rounds, medians; seconds from exec, peak resident MB");
+        Console.WriteLine($"  floor            first frame {f.FirstFrame:F3}  whole process {f.Exit:F3}  peak {f.Peak:F0}");
+        Console.WriteLine($"  game --frames 1  first frame {w1.FirstFrame:F3}  whole process {w1.Exit:F3}  peak {w1.Peak:F0}");
+        Console.WriteLine($"  game warm        first frame {w.FirstFrame:F3}  playable house {w.Interactive:F3}  peak {w.Peak:F0}");
+        Console.WriteLine($"  game cold        first frame {c.FirstFrame:F3}  playable house {c.Interactive:F3}  peak {c.Peak:F0}");
+        Console.WriteLine($"ratios: whole warm {w1.Exit / f.Exit:F2}x (goal 2), first frame warm {w.FirstFrame / f.FirstFrame:F2}x cold {c.FirstFrame / f.FirstFrame:F2}x (goal 1.5), "
+                          + $"house warm animation{w.Interactive - StartupAnimationSeconds:+0.00;-0.00}s from exec, {w.Interactive - w.FirstFrame - StartupAnimationSeconds:+0.00;-0.00}s from first frame (goal +0.15), cold/warm {c.Interactive / w.Interactive:F2}x (goal 2), "
+                          + $"peak warm {w.Peak / f.Peak:F2}x cold {c.Peak / f.Peak:F2}x (goal 1.5)");
+        return 0;
+    }
+
+    private static string? Arg(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quillbay.sln"))) return dir.FullName;
+        return Directory.GetCurrentDirectory();
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Buffers.Binary;
+using Raylib_cs;
+
+namespace Quillbay.Engine.Rendering;
+
+/// <summary>
+/// A picture kept ready for the graphics card: raw pixels with every mipmap level, so loading it is one read and
+/// one upload — no PNG to decode, no glyphs to rasterise, no mipmaps to make. The file starts with a stamp of
+/// what it was made from (the source file's size and time, say) and a block of the caller's own (a font's glyph
+/// table); a file whose stamp differs, or that is cut short, is not used. The pixels are read into raylib's own
+/// memory, so the image is freed with UnloadImage like any other.
+/// </summary>
+internal static unsafe class TextureFile
+{
+    private const uint Magic = 0x58544251; // "QBTX"
+    private const int Version = 1;
+    private const int HeaderInts = 8;
+
+    /// <summary>Writes <paramref name="image"/> (mipmaps included) atomically; a failure is only logged, the file being a cache.</summary>
+    public static void Write(string path, long stamp, Image image, ReadOnlySpan<byte> extra)
+    {
+        try
+        {
+            var dataSize = DataSize(image);
+            var bytes = new byte[HeaderInts * 4 + 8 + extra.Length + dataSize];
+            var span = bytes.AsSpan();
+            BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(span[4..], Version);
+            BinaryPrimitives.WriteInt32LittleEndian(span[8..], image.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(span[12..], image.Height);
+            BinaryPrimitives.WriteInt32LittleEndian(span[16..], image.Mipmaps);
+            BinaryPrimitives.WriteInt32LittleEndian(span[20..], (int)image.Format);
+            BinaryPrimitives.WriteInt32LittleEndian(span[24..], extra.Length);
+            BinaryPrimitives.WriteInt32LittleEndian(span[28..], dataSize);
+            BinaryPrimitives.WriteInt64LittleEndian(span[32..], stamp);
+            extra.CopyTo(span[40..]);
+            new ReadOnlySpan<byte>(image.Data, dataSize).CopyTo(span[(40 + extra.Length)..]);
+            AtomicFile.WriteAllBytes(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the ready picture {path} could not be kept", e);
+        }
+    }
+
+    /// <summary>Whether a kept picture for this stamp is there, judged by its header and length alone.</summary>
+    public static bool Matches(string path, long stamp)
+    {
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            Span<byte> header = stackalloc byte[HeaderInts * 4 + 8];
+            file.ReadExactly(header);
+            return ReadHeader(header, stamp, out var image, out var extraSize, out var dataSize)
+                   && file.Length == header.Length + extraSize + dataSize && image.Width > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            return false;
+        }
+    }
+
+    // The picture's size and format, and the sizes of what follows; false when the header is not one for this stamp.
+    private static bool ReadHeader(ReadOnlySpan<byte> header, long stamp, out Image image, out int extraSize, out int dataSize)
+    {
+        image = new Image
+        {
+            Width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]),
+            Height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]),
+            Mipmaps = BinaryPrimitives.ReadInt32LittleEndian(header[16..]),
+            Format = (PixelFormat)BinaryPrimitives.ReadInt32LittleEndian(header[20..]),
+        };
+        extraSize = BinaryPrimitives.ReadInt32LittleEndian(header[24..]);
+        dataSize = BinaryPrimitives.ReadInt32LittleEndian(header[28..]);
+        return BinaryPrimitives.ReadUInt32LittleEndian(header) == Magic && BinaryPrimitives.ReadInt32LittleEndian(header[4..]) == Version
+               && BinaryPrimitives.ReadInt64LittleEndian(header[32..]) == stamp && image.Width > 0 && image.Height > 0 && image.Mipmaps > 0
+               && extraSize >= 0 && dataSize == DataSize(image);
+    }
+
+    /// <summary>The kept image and the caller's block, or false when there is none for this stamp.</summary>
+    public static bool TryRead(string path, long stamp, out Image image, out byte[] extra)
+    {
+        image = default;
+        extra = Array.Empty<byte>();
+        if (!File.Exists(path)) return false;
+        var found = new Image();
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            Span<byte> header = stackalloc byte[HeaderInts * 4 + 8];
+            file.ReadExactly(header);
+            if (!ReadHeader(header, stamp, out found, out var extraSize, out var dataSize)
+                || file.Length != header.Length + extraSize + dataSize)
+                return false;
+            extra = new byte[extraSize];
+            file.ReadExactly(extra);
+            found.Data = Raylib.MemAlloc((uint)dataSize);
+            file.ReadExactly(new Span<byte>(found.Data, dataSize));
+            image = found;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            if (found.Data != null) Raylib.UnloadImage(found);
+            return false;
+        }
+    }
+
+    /// <summary>A file's size and last change together, enough to tell that it is still the one a picture was made from.</summary>
+    public static long Stamp(string path, long salt)
+    {
+        var info = new FileInfo(path);
+        return unchecked(info.LastWriteTimeUtc.Ticks * 1_000_003 ^ info.Length * 7_919 ^ salt);
+    }
+
+    private static int DataSize(Image image)
+    {
+        var size = 0;
+        for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            size += Raylib.GetPixelDataSize(w, h, image.Format);
+        return size;
+    }
+}
