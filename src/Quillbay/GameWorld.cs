@@ -12,6 +12,7 @@ using Quillbay.House;
 using Quillbay.Hud;
 using Quillbay.Platform;
 using Quillbay.Services;
+using Quillbay.Services.Accounts;
 
 namespace Quillbay;
 
@@ -40,6 +41,11 @@ public sealed class GameWorld : IDisposable
     public readonly AudioController Audio;
     public readonly UIRoot UI;
 
+    /// <summary>Sign-in, log-out and account deletion, for the settings screen and the sign-in panel.</summary>
+    public readonly AccountService Accounts;
+
+    public readonly AccountTransactionController AccountControllers;
+
     /// <summary>What the board's rules ask of the rest of the game; each board scene is handed these.</summary>
     public readonly IBoardServices BoardServices = new GameBoardServices();
 
@@ -64,7 +70,11 @@ public sealed class GameWorld : IDisposable
     private GamePlayController? _board;
     private bool _disposed;
 
-    public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null)
+    /// <param name="server">The maker's server for sign-in and the online save; none means guests only.</param>
+    /// <param name="credentials">Opens the protected credential storage for the data folder (null when it cannot be
+    /// used); by default the owner-only file, so a test world never touches the desktop's keyring.</param>
+    public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null,
+        QuillbayServerClient? server = null, Func<string?, ICredentialStore>? credentials = null)
     {
         GameContent.Register();
         Clock = _statics.Set(() => ToolHelper.Clock, c => ToolHelper.Clock = c, clock);
@@ -94,6 +104,12 @@ public sealed class GameWorld : IDisposable
         _statics.Set(() => ResourceHelper.Instance, r => ResourceHelper.Instance = r, new ResourceHelper());
         _statics.Set(() => TrackingHook.Instance, t => TrackingHook.Instance = t, new TrackingHook());
         _statics.Set(() => UIController.Services, s => UIController.Services = s, HudServices);
+        Cloud.Server = server;
+        Cloud.Credentials = (credentials ?? (folder => new FileCredentialStore(folder)))(folderProblem == null ? Folder : null);
+        AccountControllers = _statics.Set(() => AccountTransactionController.Instance, a => AccountTransactionController.Instance = a,
+            new AccountTransactionController(new FacebookController(Cloud.Credentials, Prefs, Queue), new AppleSignInController(Cloud.Credentials, Prefs, Queue)))!;
+        Accounts = _statics.Set(() => AccountService.Instance, a => AccountService.Instance = a,
+            new AccountService(AccountControllers, Prefs, Loop.Routines))!;
         Audio = _statics.Set(() => AudioController.Instance, a => AudioController.Instance = a,
             () => new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n))))!;
 
@@ -116,7 +132,8 @@ public sealed class GameWorld : IDisposable
         RegisterClips(output);
         var remote = options.Server is null ? null : new HttpRemoteConfig(options.Server);
         if (remote is null) Log.Info("no configuration server; the built-in tables are used");
-        var world = new GameWorld(options.DataDir, remote, new SystemClock(), new AudioOutputChannels(output), options.Seed);
+        var world = new GameWorld(options.DataDir, remote, new SystemClock(), new AudioOutputChannels(output), options.Seed,
+            QuillbayServerClient.For(options.Server), CredentialStores.Open);
         AtlasBuilder.BuildOrLoad(AssetPaths.IconsJson, world.AtlasDirectory);
         return world;
     }
@@ -220,6 +237,7 @@ public sealed class GameWorld : IDisposable
     private void RegisterControllers()
     {
         Data.Register(Prefs);
+        AccountControllers.Apple.MoveCredentialsOutOfPreferences();
         Audio.Start();
         DecorationDataController.Instance.OnStart();
         if (Startup != null) Scenes.Start(Startup.progressBar, Startup.root);

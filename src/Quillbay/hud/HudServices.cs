@@ -7,8 +7,9 @@ namespace Quillbay.Hud;
 
 /// <summary>
 /// The HUD's screens as the game has them: the item information list and the board's information bar are
-/// the board's own panels, play loads the board through the loading screen, and the energy, shop and
-/// settings panels, which the game does not have, answer with a logged line and a short "coming soon" note.
+/// the board's own panels, play loads the board through the loading screen, settings opens the sign-in panel
+/// for now, and the energy panel and the shop, which the game does not have, answer with a logged line and a
+/// short "coming soon" note.
 /// </summary>
 public sealed class HudServices : IHudServices
 {
@@ -16,7 +17,8 @@ public sealed class HudServices : IHudServices
 
     public void OpenShop(string section) => ComingSoon("shop");
 
-    public void OpenSettings() => ComingSoon("settings panel");
+    /// <summary>Until the settings panel is here, its button opens the sign-in panel, the one setting there is.</summary>
+    public void OpenSettings() => Quillbay.Services.Accounts.LoginPanelController.Open();
 
     public void ShowItemInfoList(string itemId)
     {
