@@ -39,33 +39,33 @@ public sealed class QuillbayServerClient
     /// <summary>The "Facebook"-style provider: an access token for an account name and password.</summary>
     public async Task<string> FacebookLoginAsync(string name, string password)
     {
-        using var answer = await CallAsync(HttpMethod.Post, "/api/providers/facebook/login", null, Json(new { name, password }));
+        using var answer = await CallAsync(HttpMethod.Post, "/api/providers/facebook/login", null, Json(new { name, password })).ConfigureAwait(false);
         return Text(answer, "accessToken");
     }
 
     /// <summary>The "Apple"-style provider: an identity token bound to <paramref name="hashedNonce"/> (SHA-256 hex of the raw nonce).</summary>
     public async Task<AppleAuthorization> AppleAuthorizeAsync(string name, string password, string hashedNonce)
     {
-        using var answer = await CallAsync(HttpMethod.Post, "/api/providers/apple/authorize", null, Json(new { name, password, nonce = hashedNonce }));
+        using var answer = await CallAsync(HttpMethod.Post, "/api/providers/apple/authorize", null, Json(new { name, password, nonce = hashedNonce })).ConfigureAwait(false);
         return new AppleAuthorization(Text(answer, "user"), Text(answer, "identityToken"), Text(answer, "authorizationCode"));
     }
 
     public async Task<SignedInUser> SignInWithFacebookAsync(string accessToken)
     {
-        using var answer = await CallAsync(HttpMethod.Post, "/api/auth/facebook", null, Json(new { accessToken }));
+        using var answer = await CallAsync(HttpMethod.Post, "/api/auth/facebook", null, Json(new { accessToken })).ConfigureAwait(false);
         return User(answer);
     }
 
     public async Task<SignedInUser> SignInWithAppleAsync(string identityToken, string authorizationCode, string rawNonce)
     {
-        using var answer = await CallAsync(HttpMethod.Post, "/api/auth/apple", null, Json(new { identityToken, authorizationCode, rawNonce }));
+        using var answer = await CallAsync(HttpMethod.Post, "/api/auth/apple", null, Json(new { identityToken, authorizationCode, rawNonce })).ConfigureAwait(false);
         return User(answer);
     }
 
     /// <summary>Removes the user of the session token, and their record with them.</summary>
     public async Task DeleteUserAsync(string sessionToken)
     {
-        using var _ = await CallAsync(HttpMethod.Delete, "/api/auth/user", sessionToken, null);
+        using var _ = await CallAsync(HttpMethod.Delete, "/api/auth/user", sessionToken, null).ConfigureAwait(false);
     }
 
     /// <summary>The user's whole record as JSON text, or null when there is none.</summary>
@@ -73,7 +73,7 @@ public sealed class QuillbayServerClient
     {
         try
         {
-            using var answer = await CallAsync(HttpMethod.Get, RecordPath(userId), sessionToken, null);
+            using var answer = await CallAsync(HttpMethod.Get, RecordPath(userId), sessionToken, null).ConfigureAwait(false);
             return answer.RootElement.GetRawText();
         }
         catch (ServerCallException e) when (e.Status == (int)HttpStatusCode.NotFound)
@@ -84,12 +84,12 @@ public sealed class QuillbayServerClient
 
     public async Task WriteRecordAsync(string userId, string sessionToken, string json)
     {
-        using var _ = await CallAsync(HttpMethod.Put, RecordPath(userId), sessionToken, json);
+        using var _ = await CallAsync(HttpMethod.Put, RecordPath(userId), sessionToken, json).ConfigureAwait(false);
     }
 
     public async Task RemoveRecordAsync(string userId, string sessionToken)
     {
-        using var _ = await CallAsync(HttpMethod.Delete, RecordPath(userId), sessionToken, null);
+        using var _ = await CallAsync(HttpMethod.Delete, RecordPath(userId), sessionToken, null).ConfigureAwait(false);
     }
 
     private static string RecordPath(string userId) => "/api/records/" + Uri.EscapeDataString(userId);
@@ -108,9 +108,9 @@ public sealed class QuillbayServerClient
         try
         {
             using var timeout = new CancellationTokenSource(Timeout);
-            using var response = await _http.SendAsync(request, timeout.Token);
+            using var response = await _http.SendAsync(request, timeout.Token).ConfigureAwait(false);
             status = (int)response.StatusCode;
-            text = await response.Content.ReadAsStringAsync(timeout.Token);
+            text = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException e)
         {

@@ -30,7 +30,9 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
     public readonly ScreenPointer Pointer;
 
     /// <param name="dataDir">The data folder the game is given (as --data-dir); <see cref="Folder"/> unless said.</param>
-    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null, string? dataDir = null)
+    /// <param name="server">The maker's server for sign-in and the online save (the account tests); none by default.</param>
+    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null, string? dataDir = null,
+        QuillbayServerClient? server = null)
     {
         Directory.CreateDirectory(Folder);
         prepareFolder?.Invoke(Folder);
@@ -41,7 +43,7 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
         };
         SceneManager.SceneLoaded += OnLoaded;
         SceneManager.SceneUnloaded += OnUnloaded;
-        World = new GameWorld(dataDir ?? Folder, remote, Clock, Channels, seed: 1);
+        World = new GameWorld(dataDir ?? Folder, remote, Clock, Channels, seed: 1, server: server);
         World.Bus.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
         Pointer = new ScreenPointer(World.UI, () => Step());
     }
