@@ -61,12 +61,20 @@ public sealed class AccountWorld : IDisposable
     /// <summary>Opens the sign-in panel from the top bar, types the account into it and presses a provider's button.</summary>
     public void SignInFromPanel(string provider, string name, string password)
     {
-        W.Press("Decoration/TopBar/SettingsButton");
-        Assert.Equal(LoginPanelController.LOGIN_STATE, PanelState);
-        W.StepSeconds(0.5);
+        Assert.Equal(LoginPanelController.LOGIN_STATE, OpenPanel());
         Type(Panel + "LoginState/NameField", name);
         Type(Panel + "LoginState/PasswordField", password);
         W.Press(Panel + "LoginState/" + provider);
+    }
+
+    /// <summary>Opens the sign-in panel from the top bar once the house shows it, lets it appear, and answers its state.</summary>
+    public string? OpenPanel()
+    {
+        const string settings = "Decoration/TopBar/SettingsButton";
+        StepUntil(() => W.World.UI.Find(settings) is { IsVisibleInTree: true, IsInteractableInTree: true });
+        W.Press(settings);
+        W.StepSeconds(0.5);
+        return PanelState;
     }
 
     /// <summary>Signs in and waits for the panel's outcome.</summary>
@@ -89,10 +97,15 @@ public sealed class AccountWorld : IDisposable
     /// <summary>Presses a control and waits until the restart it asks for has brought the house back.</summary>
     public void PressAndWaitForRestart(string path)
     {
-        var resets = W.Count("loaded Reset");
+        var houses = W.Count("loaded Decoration");
         W.Press(path);
-        StepUntil(() => W.Count("loaded Reset") > resets && W.Scenes.CurrentSceneName == Quillbay.Flow.SceneController.DECORATION &&
-                        !W.Scenes.isLoading);
+        WaitForRestart(houses);
+    }
+
+    /// <summary>Waits until the house has been loaded again after <paramref name="housesBefore"/> loads, and the loading is over.</summary>
+    public void WaitForRestart(int housesBefore)
+    {
+        StepUntil(() => W.Count("loaded Reset") > 0 && W.Count("loaded Decoration") > housesBefore && !W.Scenes.isLoading);
     }
 
     public string LocalJson => GameJson.Serialize(Game);

@@ -22,10 +22,12 @@ public sealed class SignInReconcileTests
         w.StepUntil(() => server.ReadRecord(w.User!) != null);
         Assert.Equal(w.LocalJson, server.ReadRecord(w.User!));
 
-        w.W.Press(AccountWorld.Panel + "NewAccountState/ClaimButton");
+        var houses = w.W.Count("loaded Decoration");
         var panel = (LoginPanelController)w.W.World.UI.Find("Decoration/LoginPanel")!;
+        w.W.Press(AccountWorld.Panel + "NewAccountState/ClaimButton");
         panel.OnClickClaim();
-        w.StepUntil(() => w.W.Count("loaded Reset") == 1 && !w.W.Scenes.isLoading);
+        w.WaitForRestart(houses);
+        Assert.Equal(1, w.W.Count("loaded Reset"));
 
         Assert.Equal(gems + LoginPanelController.NEW_ACCOUNT_GEMS, w.Data.Gem);
         Assert.Single(w.W.Infos, line => line == $"LogEarn gem {LoginPanelController.NEW_ACCOUNT_GEMS} {LoginPanelController.GEM_EARN_SOURCE}");
