@@ -150,77 +150,81 @@ public sealed class SecretServiceCredentialStore : ICredentialStore, IDisposable
         writer.WriteDictionaryEntryStart();
         writer.WriteString("org.freedesktop.Secret.Item.Attributes");
         writer.WriteSignature("a{ss}");
-        WriteAttributes(writer, _attributes);
-        writer.WriteDictionaryEnd(properties);
-        WriteSecret(writer, _session, secret);
-        writer.WriteBool(true);
-        return writer.CreateMessage();
-    }
-
-    private static void WriteAttributes(MessageWriter writer, Dictionary<string, string> attributes)
-    {
-        var start = writer.WriteDictionaryStart();
-        foreach (var (name, value) in attributes)
+        var attributesStart = writer.WriteDictionaryStart();
+        foreach (var (name, value) in _attributes)
         {
             writer.WriteDictionaryEntryStart();
             writer.WriteString(name);
             writer.WriteString(value);
         }
-        writer.WriteDictionaryEnd(start);
-    }
-
-    private static void WriteSecret(MessageWriter writer, string session, byte[] secret)
-    {
+        writer.WriteDictionaryEnd(attributesStart);
+        writer.WriteDictionaryEnd(properties);
         writer.WriteStructureStart();
-        writer.WriteObjectPath(session);
+        writer.WriteObjectPath(_session);
         writer.WriteArray(Array.Empty<byte>());
         writer.WriteArray(secret);
         writer.WriteString("application/json");
+        writer.WriteBool(true);
+        return writer.CreateMessage();
     }
 
-    private static Task<bool> HasOwnerAsync(DBusConnection connection, string name)
+    // Each message is made in a method of its own, with its writer written to in place (it is a value: a copy
+    // would write nowhere) and gone before the message is sent.
+    private static Task<bool> HasOwnerAsync(DBusConnection connection, string name) =>
+        connection.CallMethodAsync(HasOwnerMessage(connection, name), static (Message m, object? _) => m.GetBodyReader().ReadBool(), null);
+
+    private static MessageBuffer HasOwnerMessage(DBusConnection connection, string name)
     {
         using var writer = connection.GetMessageWriter();
         writer.WriteMethodCallHeader("org.freedesktop.DBus", "/org/freedesktop/DBus", "org.freedesktop.DBus", "NameHasOwner", "s");
         writer.WriteString(name);
-        return connection.CallMethodAsync(writer.CreateMessage(), static (Message m, object? _) => m.GetBodyReader().ReadBool(), null);
+        return writer.CreateMessage();
     }
 
     // The "plain" algorithm: the secret travels over the private session bus unencrypted, as keyring clients do.
-    private static Task<string> OpenSessionAsync(DBusConnection connection)
-    {
-        using var writer = connection.GetMessageWriter();
-        writer.WriteMethodCallHeader(Service, ServicePath, ServiceInterface, "OpenSession", "sv");
-        writer.WriteString("plain");
-        writer.WriteVariantString("");
-        return connection.CallMethodAsync(writer.CreateMessage(), static (Message m, object? _) =>
+    private static Task<string> OpenSessionAsync(DBusConnection connection) =>
+        connection.CallMethodAsync(OpenSessionMessage(connection), static (Message m, object? _) =>
         {
             var reader = m.GetBodyReader();
             reader.ReadVariantValue();
             return reader.ReadObjectPathAsString();
         }, null);
-    }
 
-    private static Task<(string[] Unlocked, string[] Locked)> SearchAsync(DBusConnection connection, Dictionary<string, string> attributes)
+    private static MessageBuffer OpenSessionMessage(DBusConnection connection)
     {
         using var writer = connection.GetMessageWriter();
-        writer.WriteMethodCallHeader(Service, ServicePath, ServiceInterface, "SearchItems", "a{ss}");
-        WriteAttributes(writer, attributes);
-        return connection.CallMethodAsync(writer.CreateMessage(), static (Message m, object? _) =>
+        writer.WriteMethodCallHeader(Service, ServicePath, ServiceInterface, "OpenSession", "sv");
+        writer.WriteString("plain");
+        writer.WriteVariantString("");
+        return writer.CreateMessage();
+    }
+
+    private static Task<(string[] Unlocked, string[] Locked)> SearchAsync(DBusConnection connection, Dictionary<string, string> attributes) =>
+        connection.CallMethodAsync(SearchMessage(connection, attributes), static (Message m, object? _) =>
         {
             var reader = m.GetBodyReader();
             var unlocked = reader.ReadArrayOfObjectPath().Select(p => p.ToString()).ToArray();
             var locked = reader.ReadArrayOfObjectPath().Select(p => p.ToString()).ToArray();
             return (unlocked, locked);
         }, null);
-    }
 
-    private static Task<byte[]> GetSecretAsync(DBusConnection connection, string item, string session)
+    private static MessageBuffer SearchMessage(DBusConnection connection, Dictionary<string, string> attributes)
     {
         using var writer = connection.GetMessageWriter();
-        writer.WriteMethodCallHeader(Service, item, "org.freedesktop.Secret.Item", "GetSecret", "o");
-        writer.WriteObjectPath(session);
-        return connection.CallMethodAsync(writer.CreateMessage(), static (Message m, object? _) =>
+        writer.WriteMethodCallHeader(Service, ServicePath, ServiceInterface, "SearchItems", "a{ss}");
+        var attributesStart = writer.WriteDictionaryStart();
+        foreach (var (name, value) in attributes)
+        {
+            writer.WriteDictionaryEntryStart();
+            writer.WriteString(name);
+            writer.WriteString(value);
+        }
+        writer.WriteDictionaryEnd(attributesStart);
+        return writer.CreateMessage();
+    }
+
+    private static Task<byte[]> GetSecretAsync(DBusConnection connection, string item, string session) =>
+        connection.CallMethodAsync(GetSecretMessage(connection, item, session), static (Message m, object? _) =>
         {
             var reader = m.GetBodyReader();
             reader.AlignStruct();
@@ -228,6 +232,13 @@ public sealed class SecretServiceCredentialStore : ICredentialStore, IDisposable
             reader.ReadArrayOfByte();
             return reader.ReadArrayOfByte();
         }, null);
+
+    private static MessageBuffer GetSecretMessage(DBusConnection connection, string item, string session)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(Service, item, "org.freedesktop.Secret.Item", "GetSecret", "o");
+        writer.WriteObjectPath(session);
+        return writer.CreateMessage();
     }
 
     private static Dictionary<string, string> Parse(byte[] secret)
