@@ -285,6 +285,8 @@ public sealed class GameWorld : IDisposable
         ScreenStateMachine.StateShown -= LogStateShown;
         // A board still open when the world goes never unloaded, so it never gave up the single instance.
         if (_board is not null && GamePlayController.Instance == _board) GamePlayController.Instance = null;
+        // The keyring store finishes the writes it still has under way.
+        (Cloud.Credentials as IDisposable)?.Dispose();
         _statics.RestoreAll();
     }
 }
