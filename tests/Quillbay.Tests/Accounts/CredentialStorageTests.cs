@@ -6,6 +6,7 @@ namespace Quillbay.Tests.Accounts;
 
 /// <summary>Sign-in credentials live in an owner-only file (or the keyring), never in prefs.json and never in a log.</summary>
 [Collection("World")]
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class CredentialStorageTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quillbay-credentials-" + Guid.NewGuid().ToString("N"));
