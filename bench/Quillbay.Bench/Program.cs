@@ -15,7 +15,7 @@ namespace Quillbay.Bench;
 /// <summary>
 /// Frame benchmark of the board: the real game in a raylib window (run it under Xvfb for the software
 /// renderer), stepped into the board of a new game, then timed frame by frame while the board stands idle
-/// and while an item is dragged round and round over it. Each frame is the host's frame: the game's step,
+/// and while an item is dragged round and round over it; before that, the house standing idle and panned. Each frame is the host's frame: the game's step,
 /// the drawing and the buffer swap, with no frame cap. It reports frame times and the bytes each frame
 /// allocates. Options: --frames N per phase (600), --window WxH (540x960).
 /// </summary>
@@ -43,6 +43,10 @@ public static class Program
             var renderer = new RaylibRenderer(settings.FontPath, settings.AtlasDirectory);
             renderer.Load();
             var bench = new FrameBench(world, renderer, Letterbox.Fit(w, h));
+            bench.OpenHouse();
+            Console.WriteLine($"Quillbay house frame benchmark, window {w}x{h}");
+            Console.WriteLine(bench.Idle(frames, "house").Report());
+            Console.WriteLine(bench.Panning(frames).Report());
             bench.OpenBoard();
             Console.WriteLine($"Quillbay board frame benchmark, window {w}x{h}, OpenGL {Rlgl.GetVersion()}");
             var idle = bench.Idle(frames);
@@ -90,6 +94,35 @@ public sealed class FrameBench
         _world = world;
         _renderer = renderer;
         _box = box;
+    }
+
+    /// <summary>Start-up into the house of a new game, settled.</summary>
+    public void OpenHouse()
+    {
+        Until(() => _world.Scenes.CurrentSceneName == SceneController.DECORATION && !_world.Scenes.isLoading, 20);
+        for (var i = 0; i < 120; i++) Frame();
+    }
+
+    /// <summary>
+    /// Drags the house round in circles, one pointer move per frame: the camera moves every frame while the
+    /// characters walk and the rooms' cached layers are only moved, never painted again.
+    /// </summary>
+    public FrameStats Panning(int frames)
+    {
+        var stats = new FrameStats("house-pan");
+        var events = _world.UI.Events;
+        var centre = new Vector2(360, 640);
+        events.PointerMove(centre);
+        events.PointerDown(centre);
+        Frame();
+        for (var i = 0; i < frames; i++)
+        {
+            var angle = i * MathF.Tau / 120f;
+            Timed(stats, centre + new Vector2(MathF.Cos(angle) * 120, MathF.Sin(angle) * 160));
+        }
+        events.PointerUp(centre);
+        for (var i = 0; i < 60; i++) Frame();
+        return stats;
     }
 
     /// <summary>Start-up, the house, then the board of a new game, settled.</summary>

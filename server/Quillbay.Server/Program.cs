@@ -1,7 +1,7 @@
 using Quillbay.Server;
 
-// The maker's server for Quillbay. "serve" (the default) runs it; "config ..." edits the remote
-// configuration in its database. See Usage for the options.
+// The maker's server for Quillbay. "serve" (the default) runs it; "config ...", "giftcode ..." and
+// "dashboard token" are the maker's admin commands. See Usage for the options.
 const int BadUsage = 2;
 const int Failed = 1;
 
@@ -22,6 +22,10 @@ switch (command)
 {
     case "config":
         return await ConfigCommand.RunAsync(settings, settings.Words.Skip(1).ToList(), Console.Out, Console.Error);
+    case "giftcode":
+        return await GiftCodeCommand.RunAsync(settings, settings.Words.Skip(1).ToList(), Console.Out, Console.Error);
+    case "dashboard":
+        return DashboardCommand.Run(settings, settings.Words.Skip(1).ToList(), Console.Out, Console.Error);
     case "serve" when settings.Words.Count <= 1:
         break;
     case "help" or "-h":

@@ -46,6 +46,10 @@ public sealed class QuillbayServer : IAsyncDisposable
             log.LogInformation("Database: {Database}, schema version {Version} (was {From})",
                 database.Description, SchemaMigrations.Latest(database.Dialect), from);
             log.LogInformation(keyCreated ? "Signing key made in {Path}" : "Signing key read from {Path}", settings.SigningKeyPath);
+            // Only where the token is, never the token: "dashboard token" shows it to the maker.
+            log.LogInformation(AdminToken.Ensure(settings.AdminTokenPath)
+                ? "Dashboard token made in {Path}; \"dashboard token\" shows it"
+                : "Dashboard token in {Path}; \"dashboard token\" shows it", settings.AdminTokenPath);
 
             await app.StartAsync(cancel);
             var address = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
@@ -102,6 +106,8 @@ public sealed class QuillbayServer : IAsyncDisposable
         app.MapAuth(tokens, users);
         app.MapRecords(new Records(database));
         app.MapEvents(new TrackingEvents(database));
+        app.MapGiftCodes(new GiftCodes(database));
+        app.MapDashboard(new DashboardQueries(database), settings.AdminTokenPath);
         return app;
     }
 

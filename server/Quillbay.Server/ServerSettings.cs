@@ -24,10 +24,15 @@ public sealed class ServerSettings
     /// <summary>The session-token signing key; by default a file in the data folder, made when absent.</summary>
     public string? SigningKeyFile { get; set; }
 
+    /// <summary>The dashboard's admin token; by default a file in the data folder, made when absent.</summary>
+    public string? AdminTokenFile { get; set; }
+
     /// <summary>Command words that are not options, such as "config set KEY FILE".</summary>
     public List<string> Words { get; } = new();
 
     public string SigningKeyPath => SigningKeyFile ?? Path.Combine(DataDir, "signing.key");
+
+    public string AdminTokenPath => AdminTokenFile ?? Path.Combine(DataDir, "admin.token");
 
     public string SqlitePath => Path.Combine(DataDir, "quillbay.db");
 
@@ -53,8 +58,9 @@ public sealed class ServerSettings
                 case "--data-dir": settings.DataDir = Path.GetFullPath(value); break;
                 case "--pg": settings.PgConnection = NonEmpty(value); break;
                 case "--signing-key-file": settings.SigningKeyFile = Path.GetFullPath(value); break;
+                case "--admin-token-file": settings.AdminTokenFile = Path.GetFullPath(value); break;
                 default:
-                    // "config set KEY --value TEXT" keeps its own options.
+                    // "config set KEY --value TEXT" and "giftcode add CODE --uses N" keep their own options.
                     settings.Words.Add(arg);
                     settings.Words.Add(value);
                     break;

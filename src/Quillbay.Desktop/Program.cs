@@ -2,6 +2,7 @@ using Quillbay.Engine;
 using Quillbay.Engine.Host;
 using Quillbay.Engine.UI;
 using Quillbay.Platform;
+using Quillbay.Services.Ads;
 
 namespace Quillbay.Desktop;
 
@@ -18,7 +19,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = RunOptions.Parse(args);
+        var options = RunOptions.Parse(args, AdRunOptions.Options);
         if (options.Error is not null || options.Help) return new GameHost(options, new UIRoot()).Run(_ => { });
         try
         {

@@ -13,6 +13,7 @@ using Quillbay.Hud;
 using Quillbay.Platform;
 using Quillbay.Services;
 using Quillbay.Services.Accounts;
+using Quillbay.Services.Ads;
 
 namespace Quillbay;
 
@@ -45,6 +46,10 @@ public sealed class GameWorld : IDisposable
     public readonly AccountService Accounts;
 
     public readonly AccountTransactionController AccountControllers;
+    /// <summary>The ad policy, its one network adapter over the house network, and the consent step.</summary>
+    public readonly AdsController Ads;
+    public readonly AdNetworkController AdNetwork;
+    public readonly ConsentFormManager Consent;
 
     /// <summary>What the board's rules ask of the rest of the game; each board scene is handed these.</summary>
     public readonly IBoardServices BoardServices = new GameBoardServices();
@@ -67,15 +72,19 @@ public sealed class GameWorld : IDisposable
     public static readonly TimeSpan StaleTemporaryFileAge = TimeSpan.FromMinutes(1);
 
     private readonly StaticRestore _statics = new();
+    private readonly AdRunOptions _adOptions;
+    private readonly ConsentPrompt _consentPrompt;
     private GamePlayController? _board;
     private bool _disposed;
 
+    /// <param name="ads">The command line's ad settings and consent answer; none: the stored settings, and the player is asked.</param>
     /// <param name="server">The maker's server for sign-in and the online save; none means guests only.</param>
     /// <param name="credentials">Opens the protected credential storage for the data folder (null when it cannot be
     /// used); by default the owner-only file, so a test world never touches the desktop's keyring.</param>
-    public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null,
+    public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null, AdRunOptions? ads = null,
         QuillbayServerClient? server = null, Func<string?, ICredentialStore>? credentials = null)
     {
+        _adOptions = ads ?? new AdRunOptions();
         GameContent.Register();
         Clock = _statics.Set(() => ToolHelper.Clock, c => ToolHelper.Clock = c, clock);
         Folder = DataFolder.Resolve(dataDir, GameNames.DATA_FOLDER);
@@ -110,8 +119,12 @@ public sealed class GameWorld : IDisposable
             new AccountTransactionController(new FacebookController(Cloud.Credentials, Prefs, Queue), new AppleSignInController(Cloud.Credentials, Prefs, Queue)))!;
         Accounts = _statics.Set(() => AccountService.Instance, a => AccountService.Instance = a,
             new AccountService(AccountControllers, Prefs, Loop.Routines))!;
+        _statics.Set(() => SettingPanelController.Accounts, a => SettingPanelController.Accounts = a, (IAccountActions)Accounts);
         Audio = _statics.Set(() => AudioController.Instance, a => AudioController.Instance = a,
             () => new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n))))!;
+
+        (Ads, AdNetwork, Consent) = BuildAds(seed);
+        _consentPrompt = new ConsentPrompt(Consent);
 
         UI = new UIRoot { LayerSource = FillLayers };
         SceneManager.SceneLoaded += LogSceneLoaded;
@@ -133,7 +146,7 @@ public sealed class GameWorld : IDisposable
         var remote = options.Server is null ? null : new HttpRemoteConfig(options.Server);
         if (remote is null) Log.Info("no configuration server; the built-in tables are used");
         var world = new GameWorld(options.DataDir, remote, new SystemClock(), new AudioOutputChannels(output), options.Seed,
-            QuillbayServerClient.For(options.Server), CredentialStores.Open);
+            AdRunOptions.From(options), QuillbayServerClient.For(options.Server), CredentialStores.Open);
         AtlasBuilder.BuildOrLoad(AssetPaths.IconsJson, world.AtlasDirectory);
         return world;
     }
@@ -233,9 +246,32 @@ public sealed class GameWorld : IDisposable
         _board = GamePlayController.Instance;
     }
 
+    // The ad policy over the house network, whose full-screen ads and banner go on the layer above every
+    // scene; the consent step starts the network once it is settled.
+    private (AdsController, AdNetworkController, ConsentFormManager) BuildAds(int? seed)
+    {
+        var classify = _statics.Set(() => PlayerClassifyController.Instance, c => PlayerClassifyController.Instance = c, new PlayerClassifyController());
+        var ads = _statics.Set(() => AdsController.Instance, a => AdsController.Instance = a, new AdsController(classify!, Prefs))!;
+        var consent = _statics.Set(() => ConsentFormManager.Instance, c => ConsentFormManager.Instance = c, new ConsentFormManager(Prefs))!;
+        var settings = new HouseAdSettings(Prefs, _adOptions.Settings);
+        var network = new HouseAdNetwork(settings, Queue, Loop, seed is { } s ? new Random(s) : new Random())
+        {
+            OverlayHost = Loop.Scenes.Persistent,
+        };
+        var adapter = _statics.Set(() => AdNetworkController.Instance, a => AdNetworkController.Instance = a,
+            new AdNetworkController(network, consent, settings, Loop))!;
+        consent.Adapter = adapter;
+        return (ads, adapter, consent);
+    }
+
     // Once the start scene is the active one, so the first load knows which scene it replaces.
     private void RegisterControllers()
     {
+        Ads.OnRegistration(Folder, AdNetwork);
+        AdNetwork.Start();
+        _consentPrompt.Listen();
+        if (_adOptions.Consent is { } granted) Consent.Answer(granted);
+        else Consent.Begin();
         Data.Register(Prefs);
         AccountControllers.Apple.MoveCredentialsOutOfPreferences();
         Audio.Start();
@@ -262,6 +298,7 @@ public sealed class GameWorld : IDisposable
     {
         var texts = _statics.Set(() => LocalizationService.Instance, t => LocalizationService.Instance = t, new LocalizationService());
         texts.Load(AssetPaths.StringsDir);
+        Hud.GameLanguage.Restore(Prefs, texts);
     }
 
     private static void RegisterClips(AudioOutput output)
@@ -283,6 +320,8 @@ public sealed class GameWorld : IDisposable
         _disposed = true;
         SceneManager.SceneLoaded -= LogSceneLoaded;
         ScreenStateMachine.StateShown -= LogStateShown;
+        _consentPrompt.StopListening();
+        AdNetwork.Stop();
         // A board still open when the world goes never unloaded, so it never gave up the single instance.
         if (_board is not null && GamePlayController.Instance == _board) GamePlayController.Instance = null;
         // The keyring store finishes the writes it still has under way.

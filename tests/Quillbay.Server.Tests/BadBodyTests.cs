@@ -24,6 +24,13 @@ public class BadBodyTests
         { "/api/user/event", """{"name":"ta0_1_1","value":"tastart","deviceId":{"a":"b"}}""" },
         { "/api/user/event", """{"value":"tastart"}""" },
         { "/api/user/event", "not json" },
+        { "/api/giftcode/check", """{"appId":"0123456789abcdef01234567","deviceId":"dev-1","os":2}""" },
+        { "/api/giftcode/check", """{"appId":"0123456789abcdef01234567","deviceId":"dev-1","os":"2","code":"WELCOME"}""" },
+        { "/api/giftcode/check", """{"appId":"0123456789abcdef01234567","deviceId":"dev-1","os":2.5,"code":"WELCOME"}""" },
+        { "/api/giftcode/check", """{"deviceId":"dev-1","os":2,"code":"WELCOME"}""" },
+        { "/api/giftcode/check", """{"appId":"0123456789abcdef01234567","deviceId":"dev-1","os":2,"code":["WELCOME"]}""" },
+        { "/api/giftcode/check", $$"""{"appId":"0123456789abcdef01234567","deviceId":"dev-1","os":2,"code":"{{new string('W', 65)}}"}""" },
+        { "/api/giftcode/check", $$"""{"appId":"0123456789abcdef01234567","deviceId":"{{new string('d', 129)}}","os":2,"code":"WELCOME"}""" },
         { "RECORD", """{"DoneTasks":[}""" },
         { "RECORD", "[]" },
         { "RECORD", "\"a text\"" },
@@ -38,6 +45,7 @@ public class BadBodyTests
         await using var server = await LoopbackServer.StartAsync();
         var ann = await server.SignInFacebookAsync("Ann");
         await server.WriteRecordAsync(ann, Saved);
+        await GiftCodeClient.AddAsync(server, "WELCOME", "--rewards", "Coin:500");
         var before = await Counts(server);
 
         using var response = await Send(server, ann, path, Encoding.UTF8.GetBytes(body));
@@ -50,6 +58,8 @@ public class BadBodyTests
     [Theory]
     [InlineData("/api/providers/facebook/login", false)]
     [InlineData("/api/user/event", false)]
+    [InlineData("/api/giftcode/check", false)]
+    [InlineData("/api/giftcode/check", true)]
     [InlineData("RECORD", false)]
     [InlineData("RECORD", true)]
     public async Task OverOneMegabyteIsAnsweredWith413AndChangesNothing(string path, bool chunked)
@@ -94,7 +104,7 @@ public class BadBodyTests
     private static async Task<string> Counts(LoopbackServer server)
     {
         var counts = new List<long>();
-        foreach (var table in new[] { "users", "provider_accounts", "records", "tracking_events" })
+        foreach (var table in new[] { "users", "provider_accounts", "records", "tracking_events", "gift_codes", "gift_redemptions" })
             counts.Add(await server.CountAsync(table));
         return string.Join(",", counts);
     }

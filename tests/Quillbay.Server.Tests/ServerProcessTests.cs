@@ -51,10 +51,13 @@ public partial class ServerProcessTests
 
             var folder = Path.Combine(home, "Quillbay", "server");
             var keyFile = Path.Combine(folder, "signing.key");
+            var adminTokenFile = Path.Combine(folder, "admin.token");
             Assert.True(File.Exists(Path.Combine(folder, "quillbay.db")));
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(adminTokenFile));
             var text = Snapshot(log);
-            foreach (var secret in new[] { password, accessToken, sessionToken, File.ReadAllText(keyFile).Trim() })
+            var secrets = new[] { password, accessToken, sessionToken, File.ReadAllText(keyFile).Trim(), File.ReadAllText(adminTokenFile).Trim() };
+            foreach (var secret in secrets)
                 Assert.DoesNotContain(secret, text);
         }
         finally

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Quillbay.Server.Http;
 using Quillbay.Server.Storage;
@@ -5,8 +6,9 @@ using Quillbay.Server.Storage;
 namespace Quillbay.Server.Endpoints;
 
 /// <summary>
-/// POST /api/user/event: one tracking record, a JSON object whose values are all texts, with at least
-/// "name" and "value". Stored as it comes; the game reads nothing back.
+/// POST /api/user/event: one tracking record or analytics event, a JSON object whose values are all
+/// texts, with at least "name" and "value" (see <see cref="EventNames"/>). Stored as it comes; the game
+/// reads nothing back.
 /// </summary>
 public static class EventEndpoints
 {
@@ -22,10 +24,17 @@ public static class EventEndpoints
             if (name is null || value is null || !AllTexts(body))
                 return Reply.BadRequest("expected a tracking record: an object of texts with \"name\" and \"value\"");
 
-            var deviceId = body.String("deviceId", MaxFieldLength) ?? "";
-            await events.AddAsync(deviceId, name, value, body.Text, request.HttpContext.RequestAborted);
+            await events.AddAsync(Read(body, name, value), request.HttpContext.RequestAborted);
             return Results.NoContent();
         });
+
+    private static TrackingEvent Read(JsonBody body, string name, string value)
+    {
+        var deviceId = body.String("deviceId", MaxFieldLength) ?? "";
+        var source = body.String(EventNames.SourceMember, MaxFieldLength) ?? body.String(EventNames.PlacementMember, MaxFieldLength);
+        long? amount = long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole) ? whole : null;
+        return new TrackingEvent(deviceId, name, value, body.Text, body.String(EventNames.CurrencyMember, MaxFieldLength), source, amount);
+    }
 
     private static bool AllTexts(JsonBody body) =>
         body.Root.EnumerateObject().All(member => member.Value.ValueKind == JsonValueKind.String);

@@ -54,6 +54,31 @@ public static class SchemaMigrations
             """,
             "CREATE INDEX tracking_events_name ON tracking_events (name)",
         ],
+        [
+            // Analytics events come to the same endpoint as the tracking records; the dashboard sums
+            // them by these, read out of each record as it is stored.
+            "ALTER TABLE tracking_events ADD COLUMN currency TEXT",
+            "ALTER TABLE tracking_events ADD COLUMN source TEXT",
+            "ALTER TABLE tracking_events ADD COLUMN amount BIGINT",
+            """
+            CREATE TABLE gift_codes (
+                code_key TEXT PRIMARY KEY,
+                code TEXT NOT NULL,
+                rewards TEXT NOT NULL,
+                max_uses INTEGER,
+                per_device INTEGER NOT NULL,
+                expires_at BIGINT,
+                created_at BIGINT NOT NULL)
+            """,
+            $"""
+            CREATE TABLE gift_redemptions (
+                id {dialect.IdentityColumn},
+                code_key TEXT NOT NULL REFERENCES gift_codes (code_key) ON DELETE CASCADE,
+                device_id TEXT NOT NULL,
+                redeemed_at BIGINT NOT NULL)
+            """,
+            "CREATE INDEX gift_redemptions_device ON gift_redemptions (code_key, device_id)",
+        ],
     ];
 
     /// <summary>The version a fully migrated database has.</summary>

@@ -63,12 +63,12 @@ public sealed partial class GameHost
         if (_options.Error is not null)
         {
             Console.Error.WriteLine(_options.Error);
-            Console.Error.WriteLine(RunOptions.Usage);
+            Console.Error.WriteLine(_options.UsageText);
             return RunOptions.BadUsageExitCode;
         }
         if (_options.Help)
         {
-            Console.Out.WriteLine(RunOptions.Usage);
+            Console.Out.WriteLine(_options.UsageText);
             return 0;
         }
         OpenLog();

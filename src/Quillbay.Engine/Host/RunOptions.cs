@@ -4,7 +4,8 @@ namespace Quillbay.Engine.Host;
 
 /// <summary>
 /// The command line: --data-dir DIR, --server URL, --seed N, --window WxH, --headless, --frames N,
-/// --screenshot FILE, --script FILE, --ui-map FILE, --log FILE, --help. A bad value leaves a message in
+/// --screenshot FILE, --script FILE, --ui-map FILE, --log FILE, --help, and the options the game names
+/// (<see cref="GameOption"/>), whose values it gets in <see cref="GameOptions"/>. A bad value leaves a message in
 /// <see cref="Error"/>; the host then prints it and exits with code 2. --server is only checked to be an http or
 /// https address: what is found there is the game's business.
 /// </summary>
@@ -29,12 +30,30 @@ public sealed class RunOptions
     public string? LogFile { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>The game's own options as given, in order: name (with its "--") and value.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> GameOptions => _gameOptions;
+
+    /// <summary>The usage line with the game's options appended.</summary>
+    public string UsageText { get; private set; } = Usage;
+
+    private readonly List<KeyValuePair<string, string>> _gameOptions = new();
+
     /// <summary>What was wrong with the command line, or null when it was fine.</summary>
     public string? Error { get; private set; }
 
-    public static RunOptions Parse(string[] args)
+    /// <summary>The game's value of <paramref name="name"/> (with its "--"), the last one given, or null.</summary>
+    public string? GameOption(string name)
+    {
+        for (var i = _gameOptions.Count - 1; i >= 0; i--)
+            if (_gameOptions[i].Key == name) return _gameOptions[i].Value;
+        return null;
+    }
+
+    public static RunOptions Parse(string[] args, params GameOption[] gameOptions)
     {
         var o = new RunOptions();
+        if (gameOptions.Length > 0)
+            o.UsageText = Usage + "\n           " + string.Concat(gameOptions.Select(g => $" [{g.Name} {g.ValueHint}]"));
         for (var i = 0; i < args.Length && o.Error is null; i++)
         {
             var arg = args[i];
@@ -65,10 +84,25 @@ public sealed class RunOptions
                 case "--script": o.Script = NonEmpty(o, arg, Value()); break;
                 case "--ui-map": o.UiMap = NonEmpty(o, arg, Value()); break;
                 case "--log": o.LogFile = NonEmpty(o, arg, Value()); break;
-                default: o.Error = $"unknown option \"{args[i]}\""; break;
+                default: o.ParseGameOption(gameOptions, arg, args[i], Value); break;
             }
         }
         return o;
+    }
+
+    private void ParseGameOption(GameOption[] known, string arg, string given, Func<string?> value)
+    {
+        var option = known.FirstOrDefault(g => g.Name == arg);
+        if (option is null)
+        {
+            Error = $"unknown option \"{given}\"";
+            return;
+        }
+        var text = NonEmpty(this, arg, value());
+        if (text is null) return;
+        var problem = option.Check(text);
+        if (problem is not null) Error = $"{arg}: {problem}";
+        else _gameOptions.Add(new(arg, text));
     }
 
     private void ParseWindow(string? value)

@@ -23,6 +23,9 @@ public interface IDrawContext
     /// <summary>Draws an atlas sprite stretched over the rectangle; a sprite that is missing draws a placeholder shape.</summary>
     void DrawSprite(string name, RectF rect, Rgba tint);
 
+    /// <summary>The sprite mirrored left to right, for figures that turn round; a renderer that cannot mirror draws it plain.</summary>
+    void DrawSpriteMirrored(string name, RectF rect, Rgba tint) => DrawSprite(name, rect, tint);
+
     /// <summary>The sprite's size in the atlas, or null when the atlas has no such sprite.</summary>
     Vector2? SpriteSize(string name);
 

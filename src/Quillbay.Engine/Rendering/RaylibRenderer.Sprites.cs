@@ -43,7 +43,11 @@ public sealed partial class RaylibRenderer
 
     public Vector2? SpriteSize(string name) => _atlas is not null && _atlas.TryGet(name, out var r) ? r.Size : null;
 
-    public void DrawSprite(string name, RectF rect, Rgba tint)
+    public void DrawSprite(string name, RectF rect, Rgba tint) => DrawAtlasSprite(name, rect, tint, false);
+
+    public void DrawSpriteMirrored(string name, RectF rect, Rgba tint) => DrawAtlasSprite(name, rect, tint, true);
+
+    private void DrawAtlasSprite(string name, RectF rect, Rgba tint, bool mirrored)
     {
         if (rect.IsEmpty || tint.A == 0) return;
         if (_atlas is not null && _atlas.TryGet(name, out var src))
@@ -51,7 +55,9 @@ public sealed partial class RaylibRenderer
             // Texture coordinates scale with the loaded picture, in case it differs from what the index says.
             var kx = _atlasTexture.Width / (float)_atlas.Width;
             var ky = _atlasTexture.Height / (float)_atlas.Height;
-            Raylib.DrawTexturePro(_atlasTexture, new Rectangle(src.X * kx, src.Y * ky, src.W * kx, src.H * ky),
+            // A negative source width makes raylib read the cell right to left.
+            var width = src.W * kx;
+            Raylib.DrawTexturePro(_atlasTexture, new Rectangle(src.X * kx, src.Y * ky, mirrored ? -width : width, src.H * ky),
                 new Rectangle(rect.X, rect.Y, rect.W, rect.H), Vector2.Zero, 0, C(tint));
             return;
         }

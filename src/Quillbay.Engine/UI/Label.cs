@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillbay.Engine.Assets;
 using Quillbay.Engine.Rendering;
 
 namespace Quillbay.Engine.UI;
@@ -6,7 +7,8 @@ namespace Quillbay.Engine.UI;
 /// <summary>
 /// Text in the game font, aligned inside the node's rectangle, optionally wrapped at word boundaries and
 /// shrunk to fit. An outline or a drop shadow keeps white text readable on busy art. The line layout is made
-/// only when the text, size or width changes.
+/// only when the text, size or width changes. A label given a text key (<see cref="SetKey"/>) reads its text
+/// from the string tables and reads it again whenever the language changes, until its text is set by hand.
 /// </summary>
 public class Label : Node
 {
@@ -25,6 +27,11 @@ public class Label : Node
     private float _layoutSize;
     private Vector2 _layoutBox;
 
+    private string? _key;
+    private string? _keyFallback;
+    private object?[]? _keyArgs;
+    private LocalizationService? _texts;
+
     public Label(string name) : base(name) { }
 
     public Label(string name, float x, float y, float w, float h, string text = "", float fontSize = 32) : base(name, x, y, w, h)
@@ -33,7 +40,66 @@ public class Label : Node
         _fontSize = fontSize;
     }
 
-    public string Text { get => _text; set => SetLayout(ref _text, value ?? ""); }
+    /// <summary>The text shown. Setting it takes a text key off: the label then keeps what it was given.</summary>
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            StopListening();
+            _key = null;
+            SetLayout(ref _text, value ?? "");
+        }
+    }
+
+    /// <summary>The string-table key the text comes from, or null for a text set by hand.</summary>
+    public string? TextKey => _key;
+
+    /// <summary>
+    /// Shows the text of <paramref name="key"/> in the current language (<paramref name="fallback"/> when no
+    /// table has it) and follows every later language switch. Returns the label, for use in initialisers.
+    /// </summary>
+    public Label SetKey(string key, string? fallback = null) => Bind(key, fallback, null);
+
+    /// <summary>As <see cref="SetKey"/>, with the key's {0}, {1}… placeholders filled from <paramref name="args"/>.</summary>
+    public Label SetFormat(string key, params object?[] args) => Bind(key, null, args);
+
+    private Label Bind(string key, string? fallback, object?[]? args)
+    {
+        StopListening();
+        _key = key;
+        _keyFallback = fallback;
+        _keyArgs = args;
+        _texts = LocalizationService.Instance;
+        _texts.LanguageChanged += ReadKey;
+        ReadKey();
+        return this;
+    }
+
+    /// <summary>
+    /// Reads the key's text again from the service the label listens to. Tables keep trailing spaces for texts
+    /// that code joins together; a label shows the text alone, so they are trimmed here.
+    /// </summary>
+    private void ReadKey()
+    {
+        if (_key is null || _texts is null) return;
+        var text = _keyArgs is null ? _texts.Get(_key, _keyFallback) : _texts.Format(_key, _keyArgs);
+        SetLayout(ref _text, text.Trim());
+    }
+
+    private void StopListening()
+    {
+        if (_texts is null) return;
+        _texts.LanguageChanged -= ReadKey;
+        _texts = null;
+    }
+
+    // A label that is gone must not keep the text service holding on to it.
+    protected override void OnDestroyed()
+    {
+        StopListening();
+        base.OnDestroyed();
+    }
 
     public float FontSize { get => _fontSize; set => SetLayout(ref _fontSize, value); }
 

@@ -14,4 +14,11 @@ public readonly struct UiMapProperties
         if (value is null || string.IsNullOrEmpty(key)) return;
         _writer.WriteString(key, value);
     }
+
+    /// <summary>A number, written as a JSON number so that scripts compare it without parsing.</summary>
+    public void Add(string key, int value)
+    {
+        if (string.IsNullOrEmpty(key)) return;
+        _writer.WriteNumber(key, value);
+    }
 }

@@ -114,7 +114,7 @@ public sealed partial class GamePlayController
     {
         foreach (var ic in ItemControllers)
         {
-            if (ic.itemDataBase.ItemType == 6 && ic.itemData.UnlockStart is not (1 or 2)) ic.SetEnableCanOpenChest(enable);
+            if (ChestRules.IsChest(ic.itemDataBase) && ic.itemData.UnlockStart is not (ChestState.UNLOCKING or ChestState.OPEN)) ic.SetEnableCanOpenChest(enable);
         }
     }
 

@@ -29,7 +29,7 @@ public sealed partial class GamePlayController
         }
         if (m.itemData.ITEM_STATUS != ITEM_STATUS.NONE) return;
         View.PlaySound("sfx_spawn_manual");
-        var unlockingChest = m.itemData.UnlockStart == 1 && m.itemData.GetItemType() == 6;
+        var unlockingChest = m.itemData.UnlockStart == ChestState.UNLOCKING && m.itemData.GetItemType() == ItemKind.CHEST;
         m.IsDropInventory = !unlockingChest;
         if (unlockingChest) View.ShowNotification(INVENTORY_REFUSED);
         View.GlowInventoryButton();

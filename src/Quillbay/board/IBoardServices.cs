@@ -25,8 +25,11 @@ public interface IBoardServices
     /// <summary>The rewards panel shows what was received: one entry, key and amount.</summary>
     void ShowRewards(string key, int amount);
 
-    /// <summary>The placement's quota allows an ad now.</summary>
+    /// <summary>The placement's quota allows an ad now and its pause since the last one is over.</summary>
     bool CanShowAds(string adsName);
+
+    /// <summary>The placement's quota allows an ad today (a running pause is shown as a countdown instead).</summary>
+    bool CanShowAdsWithQuota(string adsName);
 
     bool IsRewardVideoAdsReady();
 

@@ -3,7 +3,7 @@ using Quillbay.Engine;
 
 namespace Quillbay.Board;
 
-// Consumables (item type 4): a second tap on a selected one cashes it in by its chain and level.
+// Consumables (ItemKind.CONSUMABLE): a second tap on a selected one cashes it in by its chain and level.
 public sealed partial class ItemController
 {
     /// <summary>Cashes the item in and takes it off the board. Answers whether it was used.</summary>

@@ -32,13 +32,13 @@ public sealed partial class ItemController
     private void UseBySecondTap()
     {
         var type = itemDataBase.ItemType;
-        if (type == 6)
+        if (type == ItemKind.CHEST)
         {
-            if (itemData.UnlockStart != 2) return;
+            if (itemData.UnlockStart != ChestState.OPEN) return;
             DropOrCheck();
             return;
         }
-        if (type == 4)
+        if (type == ItemKind.CONSUMABLE)
         {
             UseConsumable();
             return;
@@ -199,7 +199,7 @@ public sealed partial class ItemController
         var merged = new IngameItemData(next.ID, cell.Point);
         _board.View.PlaySound("sfx_merge_0" + Math.Clamp(next.ItemLevel - 1, 0, 8));
         if (next.CanDropItem()) MergedTapStock(merged, kind, next, mine, target.itemData);
-        if (next.SubType == 1) MergedSubTypeStock(merged, kind, next, mine, target.itemData);
+        if (next.DropsSubTypes()) MergedSubTypeStock(merged, kind, next, mine, target.itemData);
         Data.AddIngameItemData(merged);
         _board.ReSetCanMerge(this);
 
@@ -225,14 +225,14 @@ public sealed partial class ItemController
     // into a producer starts it with stock to play with.
     private static void MergedTapStock(IngameItemData merged, ItemDataBase kind, ItemDataBase next, IngameItemData a, IngameItemData b)
     {
-        if (kind.ItemType != 1)
+        if (kind.ItemType != ItemKind.PLAIN)
         {
             var drops = a.CurrentItemCandrop + b.CurrentItemCandrop;
             var stacks = kind.NumberDropPerStack == 0 ? 0 : drops / kind.NumberDropPerStack;
             merged.Stack = stacks == 0 ? 1 : stacks;
             merged.CurrentItemCandrop = merged.Stack * next.NumberDropPerStack;
         }
-        else if (next.ItemType == 2)
+        else if (next.ItemType == ItemKind.TIMED_PRODUCER)
         {
             merged.Stack = 1;
             merged.CurrentItemCandrop = Data.IsDoneTask(GamePlayController.TASK_ITEM_TIMERS) ? next.NumberDropPerStack : 2;
@@ -248,13 +248,13 @@ public sealed partial class ItemController
 
     private static void MergedSubTypeStock(IngameItemData merged, ItemDataBase kind, ItemDataBase next, IngameItemData a, IngameItemData b)
     {
-        if (kind.ItemType != 1)
+        if (kind.ItemType != ItemKind.PLAIN)
         {
             var drops = a.CurrentSubTypeItemCandrop + b.CurrentSubTypeItemCandrop;
             merged.StackSubType = kind.DropPerStackSubType == 0 ? 0 : drops / kind.DropPerStackSubType;
             merged.CurrentSubTypeItemCandrop = merged.StackSubType * next.DropPerStackSubType;
         }
-        else if (next.ItemType == 2)
+        else if (next.ItemType == ItemKind.TIMED_PRODUCER)
         {
             merged.StackSubType = 1;
             merged.CurrentSubTypeItemCandrop = next.DropPerStackSubType;

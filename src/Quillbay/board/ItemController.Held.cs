@@ -45,10 +45,10 @@ public sealed partial class ItemController
         var level = kind.ItemLevel;
         return kind.ItemType switch
         {
-            1 => Math.Min(Entry(config.Max, 0), needed * Entry(config.BasePercent, 0) + level * Entry(config.PerLevel, 0)),
-            2 => Math.Min(Entry(config.Max, 1), level * Entry(config.PerLevel, 1)),
-            3 => needed * Entry(config.BasePercent, 2),
-            4 => kind.ItemTypeID == ResourceHelper.EXP_CHAIN ? 0 : Entry(config.BasePercent, 3),
+            ItemKind.PLAIN => Math.Min(Entry(config.Max, 0), needed * Entry(config.BasePercent, 0) + level * Entry(config.PerLevel, 0)),
+            ItemKind.TIMED_PRODUCER => Math.Min(Entry(config.Max, 1), level * Entry(config.PerLevel, 1)),
+            ItemKind.WHOLE_REFILL_PRODUCER => needed * Entry(config.BasePercent, 2),
+            ItemKind.CONSUMABLE => kind.ItemTypeID == ResourceHelper.EXP_CHAIN ? 0 : Entry(config.BasePercent, 3),
             _ => 0,
         };
     }
@@ -110,14 +110,17 @@ public sealed partial class ItemController
         Change2OtherItem(BURST_BUBBLE_ID);
     }
 
-    /// <summary>Seconds a bubble has left, for the panel.</summary>
-    public double BubbleTimeLeft() => BUBBLE_LIFETIME - (Now - itemData.BubbleTimeStamp);
+    /// <summary>Seconds the bubble of <paramref name="record"/> has left, for the panel.</summary>
+    public static double BubbleTimeLeft(IngameItemData record) => BUBBLE_LIFETIME - (Now - record.BubbleTimeStamp);
 
-    /// <summary>Gems to free this bubble or cobweb: a bubble is free until its tutorial step was shown.</summary>
-    public int GetUnlockCost() => itemData.ITEM_STATUS switch
+    /// <summary>Gems to free this bubble or cobweb.</summary>
+    public int GetUnlockCost() => UnlockCost(itemData.ITEM_STATUS, itemDataBase);
+
+    /// <summary>Gems to free a bubble or cobweb of <paramref name="kind"/>: a bubble is free until its tutorial step was shown.</summary>
+    public static int UnlockCost(ITEM_STATUS status, ItemDataBase kind) => status switch
     {
-        ITEM_STATUS.DOUBLE_BUBBLE => Data.IsDoneTutorial(TUTORIAL_FREE_BUBBLE) ? BubblePrice(itemDataBase.Cost) : 0,
-        ITEM_STATUS.COBWEBBED => CobwebPrice(itemDataBase.Cost),
+        ITEM_STATUS.DOUBLE_BUBBLE => Data.IsDoneTutorial(TUTORIAL_FREE_BUBBLE) ? BubblePrice(kind.Cost) : 0,
+        ITEM_STATUS.COBWEBBED => CobwebPrice(kind.Cost),
         _ => 0,
     };
 
@@ -205,14 +208,13 @@ public sealed partial class ItemController
     /// <summary>Starts unlocking a locked chest. Only one chest unlocks at a time: false while another does.</summary>
     public bool OpenChest()
     {
-        if (itemDataBase.ItemType != 6 || itemData.UnlockStart != 0) return false;
-        var unlocking = Data.gameData.CurrentUnlockChest;
-        if (!string.IsNullOrEmpty(unlocking) && unlocking != itemData.InstanceID)
+        if (!ChestRules.IsChest(itemDataBase) || itemData.UnlockStart != ChestState.LOCKED) return false;
+        if (ChestRules.AnotherIsUnlocking(itemData, Data.gameData.CurrentUnlockChest))
         {
             Log.Info($"chest {itemData.ID} waits: another chest is unlocking");
             return false;
         }
-        itemData.UnlockStart = 1;
+        itemData.UnlockStart = ChestState.UNLOCKING;
         _board.SubcribeITimer(this);
         itemData.DropItemTimeStamp = Now;
         Data.SetCurrentUnlockChest(itemData.InstanceID);
@@ -224,8 +226,8 @@ public sealed partial class ItemController
     // Set-up of a chest: an unlocking one checks whether its time is up, an open one shows what it has left.
     private void SetUpChestStock()
     {
-        if (itemData.UnlockStart == 1) TickChestUnlock();
-        else if (itemData.UnlockStart == 2) CheckCanDropItem();
+        if (itemData.UnlockStart == ChestState.UNLOCKING) TickChestUnlock();
+        else if (itemData.UnlockStart == ChestState.OPEN) CheckCanDropItem();
     }
 
     private void TickChestUnlock()
@@ -241,7 +243,7 @@ public sealed partial class ItemController
         itemData.CurrentItemCandrop = itemDataBase.MaxItemCanDrop();
         // Only this chest's own slot is given back, in case a damaged save had two chests unlocking.
         Data.CheckCurrentUnlockChest(itemData.InstanceID);
-        itemData.UnlockStart = 2;
+        itemData.UnlockStart = ChestState.OPEN;
         CheckCanDropItem();
         HideClock();
     }

@@ -16,7 +16,7 @@ public sealed partial class ItemController
     {
         var cell = _board.GetEmptyItemHolderNearest(Point);
         if (cell == null) return;
-        var paysEnergy = itemDataBase.ItemType is not (6 or 7);
+        var paysEnergy = ProducerRules.PaysEnergy(itemDataBase);
         if (paysEnergy && Data.Energy <= 0)
         {
             _board.Services.ShowBuyEnergy();
@@ -33,7 +33,7 @@ public sealed partial class ItemController
         _board.View.PlaySound("sfx_spawn_manual");
         itemData.CurrentItemCandrop -= 1;
         itemData.Stack = itemData.CurrentItemCandrop != 0 ? 1 : 0;
-        var status = itemData.GetItemType() == 5 ? ITEM_STATUS.COBWEBBED : ITEM_STATUS.NONE;
+        var status = ProducerRules.DropsCobwebbed(itemData.GetItemType()) ? ITEM_STATUS.COBWEBBED : ITEM_STATUS.NONE;
         _board.SpawnItemController(dropId, cell, SpawnFrom.FromCell(Point), status);
         CheckCanDropItem(afterDrop: true);
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnItemSpawned, dropId, status));
@@ -67,7 +67,7 @@ public sealed partial class ItemController
         if (itemData.CurrentItemCandrop > 0 || itemData.CurrentSubTypeItemCandrop > 0) HideClock();
         if (itemData.CurrentItemCandrop > 0)
         {
-            if (itemDataBase.ItemType is not (2 or 4)) View.SetMarker(ItemMarker.ChestCanDrop, true);
+            if (itemDataBase.ItemType is not (ItemKind.TIMED_PRODUCER or ItemKind.CONSUMABLE)) View.SetMarker(ItemMarker.ChestCanDrop, true);
             DOCanDropItemAnimation();
             return;
         }
@@ -103,7 +103,7 @@ public sealed partial class ItemController
 
     public void DOCanDropItemAnimation()
     {
-        if (itemDataBase.ItemType is not (6 or 7)) View.SetMarker(ItemMarker.CanDrop, true);
+        if (itemDataBase.ItemType is not (ItemKind.CHEST or ItemKind.FREE_PRODUCER)) View.SetMarker(ItemMarker.CanDrop, true);
         View.PlayAnimation(ANIM_TOUCH_IDLE);
         View.SetMarker(ItemMarker.TapHint, true);
     }
@@ -119,8 +119,8 @@ public sealed partial class ItemController
     {
         switch (itemDataBase.ItemType)
         {
-            case 3:
-            case 5:
+            case ItemKind.WHOLE_REFILL_PRODUCER:
+            case ItemKind.COBWEB_PRODUCER:
                 if (itemData.CurrentItemCandrop != 0) return;
                 itemData.CurrentItemCandrop = itemDataBase.MaxItemCanDrop();
                 // The next whole refill is a full period away, so energy and time limit these producers; and the
@@ -128,7 +128,7 @@ public sealed partial class ItemController
                 itemData.DropItemTimeStamp = Now;
                 itemData.Stack = itemData.CurrentItemCandrop != 0 ? 1 : 0;
                 return;
-            case 6:
+            case ItemKind.CHEST:
                 SetUpChestStock();
                 return;
             default:
@@ -159,7 +159,7 @@ public sealed partial class ItemController
     /// Tea chests and garden sheds recharge from a new game on: before the first lessons are over the board's
     /// other timers wait, but a stock the next task needs must come back with time.
     /// </summary>
-    public bool RechargesBeforeItemTimers => isSource && !IsRemoved && itemDataBase.ItemType == 2;
+    public bool RechargesBeforeItemTimers => isSource && !IsRemoved && itemDataBase.ItemType == ItemKind.TIMED_PRODUCER;
 
     /// <summary>
     /// A producer that refills whole and has never run a recharge (a reward's record: time stamp 0, decades ago)
@@ -167,7 +167,7 @@ public sealed partial class ItemController
     /// </summary>
     public static void StampPlacedProducer(IngameItemData record, ItemDataBase? kind)
     {
-        if (kind == null || !kind.CanDropItem() || kind.ItemType is not (3 or 5) || record.DropItemTimeStamp != 0) return;
+        if (kind == null || !ProducerRules.RefillsWhole(kind) || record.DropItemTimeStamp != 0) return;
         record.DropItemTimeStamp = Now;
     }
 
@@ -215,9 +215,9 @@ public sealed partial class ItemController
             TickTapStock();
             if (IsRemoved) return;
         }
-        if (itemDataBase.SubType == 1) TickSubTypeStock();
+        if (itemDataBase.DropsSubTypes()) TickSubTypeStock();
         if (IsRemoved) return;
-        if (itemDataBase.ItemType == 6 && itemData.UnlockStart == 1) TickChestUnlock();
+        if (IsUnlockingChest()) TickChestUnlock();
     }
 
     private void TickTapStock()
@@ -250,7 +250,7 @@ public sealed partial class ItemController
     /// <summary>Drops sub-type items into free neighbouring cells while charges last.</summary>
     public void CheckSubTypeDrop()
     {
-        if (IsRemoved || itemDataBase.SubType == 0) return;
+        if (IsRemoved || itemDataBase.SubType == ItemDataBase.NO_SUB_TYPE) return;
         if (itemData.CurrentSubTypeItemCandrop == 0)
         {
             View.SetMarker(ItemMarker.CanDropSub, false);
@@ -291,12 +291,12 @@ public sealed partial class ItemController
     {
         if (IsRemoved) return;
         var applied = false;
-        if (itemDataBase.SubType == 1)
+        if (itemDataBase.DropsSubTypes())
         {
             itemData.SubTypeDropTimeStamp -= sec;
             applied = true;
         }
-        if (isSource || (itemDataBase.ItemType == 6 && itemData.UnlockStart == 1))
+        if (isSource || IsUnlockingChest())
         {
             itemData.DropItemTimeStamp -= sec;
             applied = true;
@@ -317,30 +317,14 @@ public sealed partial class ItemController
         OnTick();
     }
 
-    /// <summary>Gems for the rest of a running recharge: the share of the period still to wait, at least 1.</summary>
-    public static int RechargePrice(double startStamp, int period, int speedUpCost)
-    {
-        if (period <= 0) return 1;
-        var left = period - (Now - startStamp);
-        var price = Math.Truncate(left * speedUpCost / period);
-        // Overdue (not yet ticked) would come out at nothing or less: a purchase is never free or a payout.
-        return price >= 1 ? (int)Math.Min(price, int.MaxValue) : 1;
-    }
-
     /// <summary>What the recharge button asks now: the sub-type refill, else the tap refill, else the chest.</summary>
-    public int GetRechargeCost()
-    {
-        if (NeedsSubTypeRefill()) return RechargePrice(itemData.SubTypeDropTimeStamp, itemDataBase.SubTypeRecharge, itemDataBase.SpeedUpCost);
-        if (NeedsTapRefill()) return RechargePrice(itemData.DropItemTimeStamp, itemDataBase.StackRecharge, itemDataBase.SpeedUpCost);
-        if (IsUnlockingChest()) return RechargePrice(itemData.DropItemTimeStamp, itemDataBase.StackRecharge, itemDataBase.SpeedUpCost);
-        return 0;
-    }
+    public int GetRechargeCost() => ProducerRules.RechargeCost(itemData, itemDataBase);
 
-    public bool NeedsTapRefill() => itemDataBase.ItemType == 2 && itemData.CurrentItemCandrop == 0;
+    public bool NeedsTapRefill() => ProducerRules.NeedsTapRefill(itemData, itemDataBase);
 
-    public bool NeedsSubTypeRefill() => itemDataBase.SubType == 1 && itemData.CurrentSubTypeItemCandrop == 0;
+    public bool NeedsSubTypeRefill() => ProducerRules.NeedsSubTypeRefill(itemData, itemDataBase);
 
-    public bool IsUnlockingChest() => itemDataBase.ItemType == 6 && itemData.UnlockStart == 1;
+    public bool IsUnlockingChest() => ChestRules.IsUnlocking(itemData, itemDataBase);
 
     public bool CanItemRechargeWithAds() => NeedsTapRefill() || NeedsSubTypeRefill();
 
@@ -367,10 +351,10 @@ public sealed partial class ItemController
         return true;
     }
 
-    /// <summary>The recharge advertisement's reward: the tap refill of a type-2 producer, else the sub-type refill.</summary>
+    /// <summary>The recharge advertisement's reward: the tap refill of a timed producer, else the sub-type refill.</summary>
     public void RechargeByAds()
     {
-        if (itemDataBase.ItemType == 2)
+        if (itemDataBase.ItemType == ItemKind.TIMED_PRODUCER)
         {
             if (NeedsTapRefill()) RefillOneStack();
             return;

@@ -71,7 +71,8 @@ public sealed partial class ItemController : ITimer
 
     public bool IsMaxLevel() => IsLastOfChain(itemDataBase.MergeID);
 
-    private static bool IsLastOfChain(string? mergeId) => string.IsNullOrEmpty(mergeId) || mergeId == "0";
+    /// <summary>A kind whose merge field names nothing (none, empty or "0") is the last of its chain.</summary>
+    public static bool IsLastOfChain(string? mergeId) => string.IsNullOrEmpty(mergeId) || mergeId == "0";
 
     public bool TaskRequired() => _taskMark;
 
@@ -108,9 +109,9 @@ public sealed partial class ItemController : ITimer
         if (isSource) CheckCanDropItem();
         if (IsRemoved) return;
         CheckTaskComplete();
-        if (itemDataBase.ItemType == 6)
+        if (ChestRules.IsChest(itemDataBase))
         {
-            SetEnableCanOpenChest(string.IsNullOrEmpty(Data.gameData.CurrentUnlockChest) && itemData.UnlockStart == 0);
+            SetEnableCanOpenChest(string.IsNullOrEmpty(Data.gameData.CurrentUnlockChest) && itemData.UnlockStart == ChestState.LOCKED);
         }
     }
 
@@ -142,13 +143,13 @@ public sealed partial class ItemController : ITimer
     private void SetUpFreeItem()
     {
         isSource = itemDataBase.CanDropItem();
-        if ((isSource && Data.IsDoneTask(GamePlayController.TASK_ITEM_TIMERS)) || itemData.UnlockStart > 0)
+        if ((isSource && Data.IsDoneTask(GamePlayController.TASK_ITEM_TIMERS)) || itemData.UnlockStart > ChestState.LOCKED)
         {
             SetCurrentItemCandrop();
             if (IsRemoved) return;
         }
-        if (itemDataBase.SubType == 1) SetCurrentSubTypeItemCandrop();
-        if (itemDataBase.SubType == 1 || isSource || itemData.UnlockStart == 1) _board.SubcribeITimer(this);
+        if (itemDataBase.DropsSubTypes()) SetCurrentSubTypeItemCandrop();
+        if (itemDataBase.DropsSubTypes() || isSource || itemData.UnlockStart == ChestState.UNLOCKING) _board.SubcribeITimer(this);
         View.SetMarker(ItemMarker.ItemType4, itemDataBase.ItemTypeID == ResourceHelper.TIME_SKIP_CHAIN);
         View.SetMarker(ItemMarker.Max, itemDataBase.MergeID == "0");
     }

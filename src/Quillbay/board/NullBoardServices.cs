@@ -24,6 +24,8 @@ public sealed class NullBoardServices : IBoardServices
 
     public bool CanShowAds(string adsName) => false;
 
+    public bool CanShowAdsWithQuota(string adsName) => false;
+
     public bool IsRewardVideoAdsReady() => false;
 
     public void ShowVideoReward(Action onEarned, Action onClosed)

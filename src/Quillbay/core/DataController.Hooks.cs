@@ -27,10 +27,11 @@ public partial class DataController
         House.DecorationDataController.Instance.LoadData();
     }
 
-    /// <summary>Ads: read the per-placement ad history file.</summary>
+    /// <summary>Ads: the classify level's table (parsed just before), then the per-placement ad history file.</summary>
     public void LoadAdsData()
     {
-        // Filled in by the ad policy.
+        if (Services.Ads.PlayerClassifyController.Instance is { } classify) classify.playerClassifyData = PlayerClassifyData;
+        Services.Ads.AdsController.Instance?.LoadAdsData();
     }
 
     /// <summary>Scenes: open the house once the data is in memory.</summary>

@@ -15,7 +15,7 @@ internal static class EconomyCard
         var card = panel.Add(new CachedLayer("Card", x - 30, y - 30, w + 60, h + 70));
         card.Add(new Panel("Frame", 30, 30, w, h));
         card.Add(new Image("Ribbon", 30 + w / 2 - 170, 6, 340, 92) { Color = ribbon, CornerRadius = 46, ShadowSize = 8 });
-        card.Add(HudStyle.Outlined("Title", 30 + w / 2 - 150, 12, 300, 78, LocalizationService.Instance.Get(titleKey, fallback), 44));
+        card.Add(HudStyle.Outlined("Title", 30 + w / 2 - 150, 12, 300, 78, "", 44).SetKey(titleKey, fallback));
         return panel.Add(HudStyle.CloseButton("CloseButton", x + w - 58, y - 22));
     }
 

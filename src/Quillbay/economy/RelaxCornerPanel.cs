@@ -39,12 +39,12 @@ public sealed class RelaxCornerPanel : BasePanel
             _cells.Add(cell);
         }
         ClaimButton = Add(HudStyle.Chunky("ClaimButton", CardX + CardW / 2 - 150, CardY + CardH - 140, 300, 96,
-            EconomyCard.Text("txt_watch", "Watch"), Palette.Sky));
+            "", Palette.Sky).Keyed("txt_watch", "Watch"));
         ClaimButton.Clicked += () => _relax.Watch(OnGranted);
         WaitButton = Add(HudStyle.Chunky("WaitButton", CardX + CardW / 2 - 150, CardY + CardH - 140, 300, 96, "", Palette.Stone));
         WaitButton.Interactable = false;
         ComeBackLater = Add(new Label("ComeBackLater", CardX, CardY + CardH - 130, CardW, 80,
-            EconomyCard.Text("txt_come_back_later", "Come back tomorrow!"), 34) { Color = Palette.Cocoa });
+            "", 34) { Color = Palette.Cocoa }.SetKey("txt_come_back_later", "Come back tomorrow!"));
     }
 
     public Button ClaimButton { get; }

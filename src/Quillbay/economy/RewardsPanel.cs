@@ -32,7 +32,7 @@ public sealed class RewardsPanel : BasePanel
         var close = EconomyCard.Build(this, CardX, CardY, CardW, CardH, "txt_rewards", "Rewards", Palette.Leaf);
         close.Clicked += OnClickClose;
         var claim = Add(HudStyle.Chunky("ClaimButton", CardX + CardW / 2 - 130, CardY + CardH - 120, 260, 90,
-            EconomyCard.Text("txt_OK", "OK"), Palette.Leaf));
+            "", Palette.Leaf).Keyed("txt_OK", "OK"));
         claim.Clicked += OnClickClose;
         BuildRows(items);
     }

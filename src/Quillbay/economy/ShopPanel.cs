@@ -45,7 +45,7 @@ public sealed partial class ShopPanel : BasePanel
         // The card's top and bottom edges cover what scrolls past them, and catch the taps there.
         Add(new Image("MaskTop", CardX, CardY, CardW, ViewTop - CardY) { Color = HudStyle.Entry, RaycastTarget = true });
         Add(new Image("MaskBottom", CardX, ViewBottom, CardW, CardY + CardH - ViewBottom) { Color = HudStyle.Entry, RaycastTarget = true });
-        Add(HudStyle.Title("Heading", CardX + 60, CardY + 12, CardW - 120, 80, EconomyCard.Text("txt_Shop", "Shop")));
+        Add(HudStyle.Title("Heading", CardX + 60, CardY + 12, CardW - 120, 80, "").SetKey("txt_Shop", "Shop"));
         close.BringToFront();
     }
 

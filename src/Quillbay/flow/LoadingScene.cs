@@ -22,10 +22,10 @@ public static class LoadingScene
         var cover = root.Add(new Image("Cover", 0, 0, HouseView.Width, HouseView.Height) { Color = new Rgba(255, 233, 206), RaycastTarget = true });
         cover.Add(new Disc("Glow", 360, 600, 170, new Rgba(255, 248, 236, 200)));
         var icon = cover.Add(new Image("Icon", 250, 490, 220, 220) { Sprite = "icon_2_2_4" });
-        cover.Add(new Label("Text", 0, 790, HouseView.Width, 60, LocalizationService.Instance.Get("txt_Loading", "Loading..."), 40)
+        cover.Add(new Label("Text", 0, 790, HouseView.Width, 60, "", 40)
         {
             Color = Palette.Cocoa,
-        });
+        }.SetKey("txt_Loading", "Loading..."));
         NodeAnimations.Play(loop.Tweens, icon, "Idle");
         var controller = scene.Add(new LoadingSceneController(cover, loop));
         controller.FadeIn();

@@ -38,10 +38,10 @@ public sealed class StartupScreen
         {
             Color = Palette.Sunny, CornerRadius = fillHeight / 2,
         });
-        root.Add(new Label("LoadingText", BarX, BarY - 56, BarWidth, 44, LocalizationService.Instance.Get("txt_Loading", "Loading..."), 30)
+        root.Add(new Label("LoadingText", BarX, BarY - 56, BarWidth, 44, "", 30)
         {
             Color = Palette.Cocoa,
-        });
+        }.SetKey("txt_Loading", "Loading..."));
         var version = root.Add(new VersionText("VersionText", 0, 1220, HouseView.Width, 36) { Color = Rgba.White.WithAlpha(0.85f) });
         return new StartupScreen(root, bar, version);
     }

@@ -84,7 +84,7 @@ public abstract class BasePanel : Node
         Interactable = false;
         OnHide();
         OnClosing();
-        NodeAnimations.Play(this, "Disappear");
+        PlayDisappear();
         EngineLoop.Instance.Routines.Start(this, RemoveLater());
     }
 
@@ -94,12 +94,33 @@ public abstract class BasePanel : Node
     /// <summary>Called once when the panel starts closing, before it leaves the stack's view.</summary>
     protected virtual void OnClosing() { }
 
+    /// <summary>The colour of the dim over what lies below.</summary>
+    protected virtual Rgba DimColor => HudStyle.Dim;
+
+    /// <summary>The way in: "Appear". A panel drawn from a cached picture fades instead, so it is painted once, not at every size.</summary>
+    protected virtual void PlayAppear() => NodeAnimations.Play(this, "Appear");
+
+    /// <summary>The way out, over at most <see cref="REMOVE_DELAY"/>: "Disappear".</summary>
+    protected virtual void PlayDisappear() => NodeAnimations.Play(this, "Disappear");
+
+    /// <summary>
+    /// From now on a tap on the dim itself closes the panel. A press that started on the dim and ended on the
+    /// panel's card is not such a tap.
+    /// </summary>
+    protected void CloseOnTapBeside()
+    {
+        Click += e =>
+        {
+            if (e.Hovered == this) Close();
+        };
+    }
+
     /// <summary>Adds the panel on top of <paramref name="parent"/>'s children, plays "Appear" and enters the stack.</summary>
     protected void Open(Node parent, PanelType type = PanelType.none)
     {
         SortKey = HudStyle.PanelSortKey;
         parent.Add(this);
-        NodeAnimations.Play(this, "Appear");
+        PlayAppear();
         OnShow(type);
     }
 
@@ -121,5 +142,5 @@ public abstract class BasePanel : Node
 
     /// <summary>The dim covers the whole canvas whatever the panel's own scale while it pops in or out.</summary>
     protected override void Draw(IDrawContext ctx, in NodeTransform t) =>
-        ctx.FillRect(new RectF(0, 0, HudStyle.CanvasWidth, HudStyle.CanvasHeight), 0, HudStyle.Dim.WithAlpha(t.Alpha));
+        ctx.FillRect(new RectF(0, 0, HudStyle.CanvasWidth, HudStyle.CanvasHeight), 0, DimColor.WithAlpha(t.Alpha));
 }

@@ -1,20 +1,37 @@
+using Quillbay.Services.Ads;
+
 namespace Quillbay.Hud;
 
-// The board's ad placements. No ad network is wired to the board: no placement is offered or cooling down,
-// a rewarded video closes at once without its reward, and a watched or shown ad is a log line.
+// The board's ad placements answer from the ad policy and play on its network; the funnel events go where
+// the policy's go. A run without a policy (a tool, a bare board) falls back to the logging null services.
 public sealed partial class GameBoardServices
 {
-    public bool CanShowAds(string adsName) => Logged.CanShowAds(adsName);
+    private static AdsController? Ads => AdsController.Instance;
 
-    public bool IsRewardVideoAdsReady() => Logged.IsRewardVideoAdsReady();
+    public bool CanShowAds(string adsName) => Ads?.CanShowAds(adsName) ?? Logged.CanShowAds(adsName);
 
-    public void ShowVideoReward(Action onEarned, Action onClosed) => Logged.ShowVideoReward(onEarned, onClosed);
+    public bool CanShowAdsWithQuota(string adsName) => Ads?.CanShowAdsWithQuota(adsName) ?? Logged.CanShowAdsWithQuota(adsName);
 
-    public void OnWatchAdsCompleted(string adsName) => Logged.OnWatchAdsCompleted(adsName);
+    public bool IsRewardVideoAdsReady() => Ads?.IsRewardVideoAdsReady() ?? Logged.IsRewardVideoAdsReady();
 
-    public bool HasCooldown(string adsName) => Logged.HasCooldown(adsName);
+    /// <summary>The network calls <paramref name="onEarned"/> only for a video played out, then <paramref name="onClosed"/>; a failed show calls neither.</summary>
+    public void ShowVideoReward(Action onEarned, Action onClosed)
+    {
+        if (Ads is { } ads) ads.ShowVideoReward(onEarned, onClosed);
+        else Logged.ShowVideoReward(onEarned, onClosed);
+    }
 
-    public int GetAdsCooldownSecond(string adsName) => Logged.GetAdsCooldownSecond(adsName);
+    public void OnWatchAdsCompleted(string adsName)
+    {
+        if (Ads is { } ads) ads.OnWatchAdsCompleted(adsName);
+        else Logged.OnWatchAdsCompleted(adsName);
+    }
 
-    public void LogAdsShow(string adsName) => Logged.LogAdsShow(adsName);
+    public bool HasCooldown(string adsName) => Ads?.HasCooldown(adsName) ?? Logged.HasCooldown(adsName);
+
+    public int GetAdsCooldownSecond(string adsName) => Ads?.GetAdsCooldownSecond(adsName) ?? Logged.GetAdsCooldownSecond(adsName);
+
+    public void LogAdsShow(string adsName) => AdsTracking.Instance.LogAdsEvent(AdsController.ADS_SHOW_EVENT, adsName);
+
+    public void LogAdsView(string adsName) => AdsTracking.Instance.LogAdsEvent(AdsController.ADS_VIEWED_EVENT, adsName);
 }

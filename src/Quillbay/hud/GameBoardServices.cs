@@ -59,8 +59,6 @@ public sealed partial class GameBoardServices : IBoardServices
 
     public void LogEventBoosterUsed(string itemId) => Logged.LogEventBoosterUsed(itemId);
 
-    public void LogAdsView(string adsName) => Logged.LogAdsView(adsName);
-
     public void RefreshUserProperties() => Logged.RefreshUserProperties();
 
     public bool StartTutorial(string step) => TutorialSteps.Start(step);

@@ -1,24 +1,23 @@
 using Quillbay.Board.Info;
 using Quillbay.Core;
+using Quillbay.Economy;
 using Quillbay.Engine;
 using Quillbay.Flow;
 
 namespace Quillbay.Hud;
 
 /// <summary>
-/// The HUD's screens as the game has them: the item information list and the board's information bar are
-/// the board's own panels, play loads the board through the loading screen, settings opens the sign-in panel
-/// for now, and the energy panel and the shop, which the game does not have, answer with a logged line and a
-/// short "coming soon" note.
+/// The HUD's screens as the game has them: the energy panel and the shop are the economy's, the settings
+/// panel the HUD's own, the item information list and the board's information bar the board's own panels,
+/// and play loads the board through the loading screen.
 /// </summary>
 public sealed class HudServices : IHudServices
 {
-    public void OpenEnergyPanel() => ComingSoon("energy panel");
+    public void OpenEnergyPanel() => EnergyPanel.Spawn();
 
-    public void OpenShop(string section) => ComingSoon("shop");
+    public void OpenShop(string section) => ShopPanel.Spawn(section);
 
-    /// <summary>Until the settings panel is here, its button opens the sign-in panel, the one setting there is.</summary>
-    public void OpenSettings() => Quillbay.Services.Accounts.LoginPanelController.Open();
+    public void OpenSettings() => SettingPanelController.Spawn();
 
     public void ShowItemInfoList(string itemId)
     {
@@ -36,6 +35,4 @@ public sealed class HudServices : IHudServices
         }
         SceneController.Instance.LoadScene(SceneController.MERGE, true, true);
     }
-
-    private static void ComingSoon(string what) => UIController.Instance?.ComingSoon(what);
 }

@@ -43,6 +43,13 @@ public static class HudStyle
         return button;
     }
 
+    /// <summary>The button's caption becomes the text of a string-table key and follows language switches.</summary>
+    public static Button Keyed(this Button button, string key, string? fallback = null)
+    {
+        button.Label.SetKey(key, fallback);
+        return button;
+    }
+
     /// <summary>A chunky button whose caption is outlined in a deep shade of its own colour; it gives and clicks when pressed.</summary>
     public static Button Chunky(string name, float x, float y, float w, float h, string text, Rgba color,
         string? clickSound = ButtonClickAudio.DEFAULT_CLIP)

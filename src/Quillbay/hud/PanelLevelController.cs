@@ -31,21 +31,21 @@ public sealed class PanelLevelController : BasePanel
         var card = Add(new CachedLayer("Card", CardX - 30, CardY - 30, CardW + 60, CardH + 70));
         card.Add(new Panel("Frame", 30, 30, CardW, CardH));
         card.Add(new Image("Ribbon", 30 + CardW / 2 - 170, 6, 340, 92) { Color = Palette.Sky, CornerRadius = 46, ShadowSize = 8 });
-        card.Add(HudStyle.Outlined("Title", 30 + CardW / 2 - 150, 12, 300, 78, LocalizationService.Instance.Get("txt_Level"), 46));
-        card.Add(new Label("RewardsHeading", 30, 30 + 380, CardW, 40, LocalizationService.Instance.Get("txt_level_rewards"), 30)
+        card.Add(HudStyle.Outlined("Title", 30 + CardW / 2 - 150, 12, 300, 78, "", 46).SetKey("txt_Level"));
+        card.Add(new Label("RewardsHeading", 30, 30 + 380, CardW, 40, "", 30)
         {
             Color = HudStyle.Muted, ShrinkToFit = true,
-        });
+        }.SetKey("txt_level_rewards"));
 
         Add(new Image("Star", CardX + CardW / 2 - 90, CardY + 90, 180, 180) { Sprite = "icon_exp" });
         LevelText = Add(HudStyle.Outlined("LevelText", CardX + CardW / 2 - 70, CardY + 140, 140, 90, "", 60));
         ProgressBar = Add(new ProgressBar("ExpBar", BarX, BarY, BarW, BarH) { FillColor = Palette.Sunny });
         ExpText = Add(HudStyle.Outlined("ExpText", BarX, BarY - 2, BarW, BarH, "", 28));
         LevelUpButton = Add(HudStyle.Chunky("LevelUpButton", CardX + CardW / 2 - 150, CardY + CardH - 134, 300, 100,
-            LocalizationService.Instance.Get("txt_level_up"), Palette.Leaf));
+            "", Palette.Leaf).Keyed("txt_level_up"));
         LevelUpButton.Clicked += OnBtnLevelUpClick;
         LevelUpGreyButton = Add(HudStyle.Chunky("LevelUpGreyButton", CardX + CardW / 2 - 150, CardY + CardH - 134, 300, 100,
-            LocalizationService.Instance.Get("txt_level_up"), Palette.Stone));
+            "", Palette.Stone).Keyed("txt_level_up"));
         LevelUpGreyButton.Interactable = false;
         var close = Add(HudStyle.CloseButton("CloseButton", CardX + CardW - 58, CardY - 22));
         close.Clicked += Close;
@@ -80,9 +80,8 @@ public sealed class PanelLevelController : BasePanel
         var row = data.GetPlayerLevelData(data.Level);
         ProgressBar.Value = data.GetLevelProgress();
         LevelText.Text = NumberText.FromInt(data.Level);
-        ExpText.Text = row == null
-            ? LocalizationService.Instance.Get("txt_level_max")
-            : NumberText.FromInt(data.EXP) + "/" + NumberText.FromInt(row.Exp);
+        if (row == null) ExpText.SetKey("txt_level_max");
+        else ExpText.Text = NumberText.FromInt(data.EXP) + "/" + NumberText.FromInt(row.Exp);
         ShowButton(data.CanLevelUp());
         BuildRewards(row?.Rewards);
     }

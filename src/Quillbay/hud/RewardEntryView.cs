@@ -17,10 +17,10 @@ public sealed class RewardEntryView : Node
         Add(new Image("Slot", 10, 0, 100, 100) { Color = HudStyle.Slot, CornerRadius = 24, OutlineWidth = 3, OutlineColor = HudStyle.EntryEdge });
         Add(new Image("Icon", 20, 8, 80, 80) { Sprite = "icon_" + itemId });
         var key = "name_" + itemId;
-        Add(new Label("Name", 0, 104, WIDTH, 44, LocalizationService.Instance.Get(key), 22)
+        Add(new Label("Name", 0, 104, WIDTH, 44, "", 22)
         {
             Color = Palette.Cocoa, Wrap = true, ShrinkToFit = true,
-        });
+        }.SetKey(key));
     }
 
     public string ItemId { get; }

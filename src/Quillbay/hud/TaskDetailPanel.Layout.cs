@@ -37,17 +37,18 @@ public sealed partial class TaskDetailPanel
         var card = Add(new CachedLayer("Card", CardX - 30, cardY - 30, CardW + 60, cardH + 70));
         card.Add(new Panel("Frame", 30, 30, CardW, cardH));
         card.Add(new Image("Ribbon", 30 + CardW / 2 - 210, 6, 420, 96) { Color = Palette.Sunny, CornerRadius = 48, ShadowSize = 8 });
-        var title = LocalizationService.Instance.Get(task.TaskID + "_title", LocalizationService.Instance.Get("txt_Task", "Task"));
-        card.Add(HudStyle.Outlined("Title", 30 + CardW / 2 - 190, 14, 380, 78, title, 44));
+        var title = HudStyle.Outlined("Title", 30 + CardW / 2 - 190, 14, 380, 78, "", 44);
+        // A task without a title of its own is called "Task", in the player's language.
+        card.Add(LocalizationService.Instance.Has(task.TaskID + "_title") ? title.SetKey(task.TaskID + "_title") : title.SetKey("txt_Task", "Task"));
         var y = cardY + 118f;
-        card.Add(Heading("NeedsHeading", y - cardY + 30, LocalizationService.Instance.Get("txt_task_needs")));
+        card.Add(Heading("NeedsHeading", y - cardY + 30, "").SetKey("txt_task_needs"));
         y += 52;
         if (isLevel) BuildLevelLine(task, y);
         else BuildConditions(task, y);
         y += needsH;
         if (rewardCount > 0)
         {
-            card.Add(Heading("RewardsHeading", y - cardY + 30, LocalizationService.Instance.Get("txt_task_rewards")));
+            card.Add(Heading("RewardsHeading", y - cardY + 30, "").SetKey("txt_task_rewards"));
             BuildRewards(rewards, y + 56);
             y += rewardsH;
         }
@@ -76,10 +77,10 @@ public sealed partial class TaskDetailPanel
         line.Add(new Image("Back", 0, 0, CardW - 120, 84) { Color = HudStyle.Slot, CornerRadius = 42 });
         line.Add(new Image("Icon", 14, 4, 76, 76) { Sprite = "icon_exp" });
         line.Add(HudStyle.Outlined("Number", 14, 20, 76, 46, NumberText.FromInt(level), 28));
-        line.Add(new Label("Text", 100, 10, CardW - 240, 64, LocalizationService.Instance.Format("txt_task_reach_level", level), 32)
+        line.Add(new Label("Text", 100, 10, CardW - 240, 64, "", 32)
         {
             Color = Palette.Cocoa, ShrinkToFit = true,
-        });
+        }.SetFormat("txt_task_reach_level", level));
         if (DataController.Instance.Level >= level) line.Add(new CheckMark("Done", CardW - 120 - 70, 14, 56));
     }
 
@@ -101,9 +102,9 @@ public sealed partial class TaskDetailPanel
 
     private void BuildButtons(float y, bool complete, bool cheat)
     {
-        ClaimButton = Add(HudStyle.Chunky("ClaimButton", 0, y, 250, 96, LocalizationService.Instance.Get("txt_task_claim"), Palette.Leaf));
+        ClaimButton = Add(HudStyle.Chunky("ClaimButton", 0, y, 250, 96, "", Palette.Leaf).Keyed("txt_task_claim"));
         ClaimButton.Clicked += OnClickClaim;
-        PlayButton = Add(HudStyle.Chunky("PlayButton", 0, y, 250, 96, LocalizationService.Instance.Get("txt_Play"), Palette.Sunny));
+        PlayButton = Add(HudStyle.Chunky("PlayButton", 0, y, 250, 96, "", Palette.Sunny).Keyed("txt_Play"));
         PlayButton.Clicked += OnClickPlay;
         ClaimButton.Visible = complete || cheat;
         PlayButton.Visible = !(complete && cheat);

@@ -49,8 +49,8 @@ public sealed class TaskItemController : Node
         FullHeight = isLevelTask ? LEVEL_HEIGHT : ITEM_HEIGHT;
         Size = new Vector2(WIDTH, FullHeight);
         Put(new Image("Back", 0, 0, WIDTH, FullHeight) { Color = HudStyle.Entry, CornerRadius = 28, OutlineWidth = 3, OutlineColor = HudStyle.EntryEdge });
-        var title = LocalizationService.Instance.Get(gameTask.TaskID + "_title");
-        Put(new Label("Title", 26, 14, 380, 46, title, 32) { Color = Palette.Cocoa, HAlign = TextAlign.Start, ShrinkToFit = true });
+        Put(new Label("Title", 26, 14, 380, 46, "", 32) { Color = Palette.Cocoa, HAlign = TextAlign.Start, ShrinkToFit = true }
+            .SetKey(gameTask.TaskID + "_title"));
         IsFinishable = isLevelTask ? SetUpLevel(gameTask) : SetUpItems(gameTask);
         SetUpButtons();
         if (IsFinishable) _panel.MoveToTop(this);
@@ -63,10 +63,10 @@ public sealed class TaskItemController : Node
         Size = new Vector2(WIDTH, FullHeight);
         Put(new Image("Back", 0, 0, WIDTH, FullHeight) { Color = HudStyle.Entry, CornerRadius = 28, OutlineWidth = 3, OutlineColor = HudStyle.EntryEdge });
         Put(new Image("Icon", 30, 35, 100, 100) { Sprite = "icon_QuestionMask" });
-        Put(new Label("Text", 150, 20, WIDTH - 180, FullHeight - 40, LocalizationService.Instance.Get("txt_tasks_coming_soon"), 32)
+        Put(new Label("Text", 150, 20, WIDTH - 180, FullHeight - 40, "", 32)
         {
             Color = Palette.Cocoa, Wrap = true, ShrinkToFit = true, HAlign = TextAlign.Start,
-        });
+        }.SetKey("txt_tasks_coming_soon"));
     }
 
     private bool SetUpItems(GameTask task)
@@ -87,20 +87,20 @@ public sealed class TaskItemController : Node
         var level = DataController.GetRequiredLevel(task);
         Put(new Image("LevelIcon", 26, 66, 84, 84) { Sprite = "icon_exp" });
         Put(HudStyle.Outlined("LevelNumber", 26, 86, 84, 50, NumberText.FromInt(level), 30));
-        Put(new Label("Description", 124, 76, 280, 64, LocalizationService.Instance.Format("txt_task_reach_level", level), 28)
+        Put(new Label("Description", 124, 76, 280, 64, "", 28)
         {
             Color = HudStyle.Muted, HAlign = TextAlign.Start, ShrinkToFit = true,
-        });
+        }.SetFormat("txt_task_reach_level", level));
         return DataController.Instance.Level >= level;
     }
 
     private void SetUpButtons()
     {
         var y = (FullHeight - 84) / 2 + 4;
-        var finish = Put(HudStyle.Chunky("FinishButton", WIDTH - 176, y, 154, 84, LocalizationService.Instance.Get("txt_task_finish"), Palette.Leaf, null));
+        var finish = Put(HudStyle.Chunky("FinishButton", WIDTH - 176, y, 154, 84, "", Palette.Leaf, null).Keyed("txt_task_finish"));
         finish.Visible = IsFinishable;
         finish.Clicked += OnBtnFinishClick;
-        var go = Put(HudStyle.Chunky("GoButton", WIDTH - 176, y, 154, 84, LocalizationService.Instance.Get("txt_task_go"), Palette.Sky));
+        var go = Put(HudStyle.Chunky("GoButton", WIDTH - 176, y, 154, 84, "", Palette.Sky).Keyed("txt_task_go"));
         go.Visible = !IsFinishable;
         go.Clicked += OnBtnGoClick;
         FinishButton = finish;

@@ -30,7 +30,7 @@ public sealed class TaskPanelController : BasePanel
         var card = Add(new CachedLayer("Card", CardX - 30, CardY - 30, CardW + 60, CardH + 70));
         card.Add(new Panel("Frame", 30, 30, CardW, CardH));
         card.Add(new Image("Ribbon", 30 + CardW / 2 - 170, 6, 340, 92) { Color = Palette.Sunny, CornerRadius = 46, ShadowSize = 8 });
-        card.Add(HudStyle.Outlined("Title", 30 + CardW / 2 - 150, 12, 300, 78, LocalizationService.Instance.Get("txt_Tasks"), 50));
+        card.Add(HudStyle.Outlined("Title", 30 + CardW / 2 - 150, 12, 300, 78, "", 50).SetKey("txt_Tasks"));
         card.Add(new Image("ListBack", 30 + 14, ViewTop - CardY + 30 - 10, CardW - 28, ViewBottom - ViewTop + 20)
         {
             Color = new Rgba(246, 232, 212), CornerRadius = 26,

@@ -47,4 +47,31 @@ public sealed class RunOptionsTests
             Console.SetError(err);
         }
     }
+
+    private static readonly GameOption Mode = new("--mode", "fast|slow", v => v is "fast" or "slow" ? null : "wants fast or slow");
+
+    [Fact]
+    public void The_games_own_options_are_handed_on_in_order_and_named_in_the_usage()
+    {
+        var o = RunOptions.Parse(new[] { "--mode", "slow", "--headless", "--mode=fast" }, Mode);
+
+        Assert.Null(o.Error);
+        Assert.True(o.Headless);
+        Assert.Equal(new[] { "--mode=slow", "--mode=fast" }, o.GameOptions.Select(p => $"{p.Key}={p.Value}"));
+        Assert.Equal("fast", o.GameOption("--mode"));
+        Assert.Null(o.GameOption("--other"));
+        Assert.Contains("[--mode fast|slow]", o.UsageText);
+    }
+
+    [Theory]
+    [InlineData("--mode", "medium", "--mode: wants fast or slow")]
+    [InlineData("--mode", "", "--mode needs a value")]
+    [InlineData("--other", "x", "unknown option \"--other\"")]
+    public void A_games_option_with_a_bad_value_or_an_unknown_one_is_an_error(string name, string value, string error)
+    {
+        var o = RunOptions.Parse(new[] { name, value }, Mode);
+
+        Assert.Equal(error, o.Error);
+        Assert.Empty(o.GameOptions);
+    }
 }

@@ -1,4 +1,5 @@
 using Quillbay.Core;
+using Quillbay.Hud;
 using Quillbay.Platform;
 using Quillbay.Services.Accounts;
 using Quillbay.Tests.Flow;
@@ -96,8 +97,7 @@ public sealed class AccountLifeTests
         w.StepUntil(() => server.ReadRecord(user) != null);
         w.PressAndWaitForRestart(AccountWorld.Panel + "NewAccountState/ClaimButton");
 
-        Assert.Equal(LoginPanelController.ACCOUNT_STATE, w.OpenPanel());
-        w.PressAndWaitForRestart(AccountWorld.Panel + "AccountState/LogOutButton");
+        w.ConfirmFromSettings("LogOutButton", AccountAction.LogOut);
 
         Assert.False(w.W.World.AccountControllers.IsLoggedIn());
         Assert.Null(w.User);
@@ -119,14 +119,7 @@ public sealed class AccountLifeTests
         w.PressAndWaitForRestart(AccountWorld.Panel + "NewAccountState/ClaimButton");
         w.W.World.Prefs.SetInt("buy_energy_count", 3);
 
-        Assert.Equal(LoginPanelController.ACCOUNT_STATE, w.OpenPanel());
-        // The first press only asks for a second one.
-        var resets = w.W.Count("loaded Reset");
-        w.W.Press(AccountWorld.Panel + "AccountState/DeleteAccountButton");
-        w.W.StepSeconds(1);
-        Assert.Equal(resets, w.W.Count("loaded Reset"));
-        Assert.True(w.W.World.AccountControllers.IsLoggedIn());
-        w.PressAndWaitForRestart(AccountWorld.Panel + "AccountState/DeleteAccountButton");
+        w.ConfirmFromSettings("DeleteButton", AccountAction.DeleteAccount);
         w.StepUntil(() => w.W.Infos.Contains("User data deleted."));
 
         Assert.Empty(w.Game.DoneTasks);

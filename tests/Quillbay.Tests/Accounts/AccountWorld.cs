@@ -58,7 +58,7 @@ public sealed class AccountWorld : IDisposable
         Data.SaveData(false);
     }
 
-    /// <summary>Opens the sign-in panel from the top bar, types the account into it and presses a provider's button.</summary>
+    /// <summary>Opens the sign-in panel from the settings, types the account into it and presses a provider's button.</summary>
     public void SignInFromPanel(string provider, string name, string password)
     {
         Assert.Equal(LoginPanelController.LOGIN_STATE, OpenPanel());
@@ -67,14 +67,31 @@ public sealed class AccountWorld : IDisposable
         W.Press(Panel + "LoginState/" + provider);
     }
 
-    /// <summary>Opens the sign-in panel from the top bar once the house shows it, lets it appear, and answers its state.</summary>
-    public string? OpenPanel()
+    /// <summary>Opens the settings panel from the top bar once the house shows it, and lets it appear.</summary>
+    public void OpenSettings()
     {
         const string settings = "Decoration/TopBar/SettingsButton";
         StepUntil(() => W.World.UI.Find(settings) is { IsVisibleInTree: true, IsInteractableInTree: true });
         W.Press(settings);
         W.StepSeconds(0.5);
+    }
+
+    /// <summary>Opens the sign-in panel through the settings panel's save-progress button and answers its state.</summary>
+    public string? OpenPanel()
+    {
+        OpenSettings();
+        W.Press("Decoration/Settings/SaveProgressButton");
+        W.StepSeconds(0.5);
         return PanelState;
+    }
+
+    /// <summary>Asks the settings panel for an account action, answers Yes on its confirmation and waits for the restart.</summary>
+    public void ConfirmFromSettings(string button, Quillbay.Hud.AccountAction action)
+    {
+        OpenSettings();
+        W.Press("Decoration/Settings/" + button);
+        W.StepSeconds(0.5);
+        PressAndWaitForRestart("Decoration/" + Quillbay.Hud.ConfirmPanel.NameOf(action) + "/ConfirmButton");
     }
 
     /// <summary>Signs in and waits for the panel's outcome.</summary>

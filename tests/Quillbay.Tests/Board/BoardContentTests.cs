@@ -35,7 +35,7 @@ public class BoardContentTests
             Check($"{k.ID} merge", k.MergeID);
             Check($"{k.ID} end", k.DropItemLastID);
             foreach (var kv in k.DropItem.Concat(k.DropItemPoint).Concat(k.SubTypeDrop).Concat(k.SubTypeDropPoint)) Check($"{k.ID} drop", kv.Key);
-            if (k.SubType == 1 && k.SubTypeRecharge <= 0) problems.Add($"{k.ID} drops sub-types with no refill period");
+            if (k.DropsSubTypes() && k.SubTypeRecharge <= 0) problems.Add($"{k.ID} drops sub-types with no refill period");
             if (k.CanDropItem() && k.DropItem.Sum(d => int.Parse(d.Value)) < 99) problems.Add($"{k.ID} weights sum below 99");
         }
         foreach (var row in BuiltInData.Read<List<InitItemIDs>>("First_Drops_Data")!)
@@ -48,8 +48,8 @@ public class BoardContentTests
 
         var chains = w.Data.ItemDataBases.Select(k => k.ItemTypeID).Distinct();
         Assert.All(chains, c => Assert.NotNull(w.Data.GetInfoMaxLevel(c)));
-        Assert.All(new[] { 2, 3, 5, 6, 7 }, t => Assert.Contains(w.Data.ItemDataBases, k => k.ItemType == t));
-        Assert.Contains(w.Data.ItemDataBases, k => k.SubType == 1);
+        Assert.All(new[] { ItemKind.TIMED_PRODUCER, ItemKind.WHOLE_REFILL_PRODUCER, ItemKind.COBWEB_PRODUCER, ItemKind.CHEST, ItemKind.FREE_PRODUCER }, t => Assert.Contains(w.Data.ItemDataBases, k => k.ItemType == t));
+        Assert.Contains(w.Data.ItemDataBases, k => k.DropsSubTypes());
     }
 
     [Fact]

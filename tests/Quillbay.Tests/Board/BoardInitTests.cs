@@ -109,7 +109,7 @@ public class BoardInitTests
         var producer = w.Save("1_2_4", 4, 3);
         producer.DropItemTimeStamp = w.World.Now;
         var chest = w.Save("23_6_1", 0, 0);
-        chest.UnlockStart = 1;
+        chest.UnlockStart = ChestState.UNLOCKING;
         chest.DropItemTimeStamp = w.World.Now;
         w.Build();
         w.Board.Start();

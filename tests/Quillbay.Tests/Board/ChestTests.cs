@@ -39,7 +39,7 @@ public class ChestTests
         using var w = new BoardWorld();
         w.Data.Energy = 0;
         var record = w.Save(Chest, 4, 3);
-        record.UnlockStart = 2;
+        record.UnlockStart = ChestState.OPEN;
         record.CurrentItemCandrop = 2;
         w.Build();
         var chest = w.At(4, 3);
@@ -84,7 +84,7 @@ public class ChestTests
     {
         using var w = new BoardWorld();
         var record = w.Save(Chest, 4, 3);
-        record.UnlockStart = 1;
+        record.UnlockStart = ChestState.UNLOCKING;
         record.DropItemTimeStamp = w.World.Now;
         w.Game.CurrentUnlockChest = record.InstanceID;
         w.Away(7200);

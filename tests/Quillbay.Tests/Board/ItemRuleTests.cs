@@ -125,7 +125,7 @@ public class ItemRuleTests
     public void ASecondTapCashesAConsumableInAndTakesItOff(string id, int gold, int gems, int energy, int expOrGold)
     {
         using var w = new BoardWorld();
-        w.Data.ItemDataBases.Add(new ItemDataBase { ID = "50_4_1", ItemType = 4, ItemTypeID = 50, ItemLevel = 1, MergeID = "0" });
+        w.Data.ItemDataBases.Add(new ItemDataBase { ID = "50_4_1", ItemType = ItemKind.CONSUMABLE, ItemTypeID = 50, ItemLevel = 1, MergeID = "0" });
         w.Build();
         var ic = w.Put(id, 3, 3);
         ic.OnPointerClick();
@@ -144,7 +144,7 @@ public class ItemRuleTests
     public void AConsumableBeyondItsAmountTableIsKeptNotWasted()
     {
         using var w = new BoardWorld();
-        w.Data.ItemDataBases.Add(new ItemDataBase { ID = "35_4_5", ItemType = 4, ItemTypeID = 35, ItemLevel = 5, MergeID = "0" });
+        w.Data.ItemDataBases.Add(new ItemDataBase { ID = "35_4_5", ItemType = ItemKind.CONSUMABLE, ItemTypeID = 35, ItemLevel = 5, MergeID = "0" });
         w.Build();
         var ic = w.Put("35_4_5", 3, 3);
         Assert.False(ic.UseConsumable());

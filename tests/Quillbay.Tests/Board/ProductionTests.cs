@@ -171,7 +171,7 @@ public class ProductionTests
     public void TheGemPriceIsTheShareOfThePeriodStillToWaitAndAtLeastOne(double waited, int speedUpCost, int price)
     {
         using var w = new BoardWorld();
-        Assert.Equal(price, ItemController.RechargePrice(w.World.Now - waited, 300, speedUpCost));
+        Assert.Equal(price, ProducerRules.RechargePrice(w.World.Now - waited, 300, speedUpCost));
     }
 
     [Fact]

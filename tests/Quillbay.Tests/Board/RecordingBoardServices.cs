@@ -27,6 +27,8 @@ public sealed class RecordingBoardServices : IBoardServices
 
     public bool CanShowAds(string adsName) => AdsReady;
 
+    public bool CanShowAdsWithQuota(string adsName) => AdsReady;
+
     public bool IsRewardVideoAdsReady() => AdsReady;
 
     public void ShowVideoReward(Action onEarned, Action onClosed)

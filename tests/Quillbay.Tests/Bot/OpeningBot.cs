@@ -194,7 +194,7 @@ public sealed class OpeningBot : IDisposable
             foreach (var producer in Live().Where(p => p.isSource && p.itemData.CurrentItemCandrop > 0 && (PaysNoEnergy(p) || Data.Energy > 0)))
                 moves.Add(() => TapToDrop(producer));
         }
-        foreach (var ic in Live().Where(i => i.itemDataBase.ItemType == 4 && i.itemData.ITEM_STATUS == ITEM_STATUS.NONE))
+        foreach (var ic in Live().Where(i => i.itemDataBase.ItemType == ItemKind.CONSUMABLE && i.itemData.ITEM_STATUS == ITEM_STATUS.NONE))
             moves.Add(() => UseConsumable(ic));
         return moves;
     }
@@ -263,7 +263,7 @@ public sealed class OpeningBot : IDisposable
 
     private bool TryUseConsumable()
     {
-        foreach (var ic in Live().Where(i => i.itemDataBase.ItemType == 4 && i.itemData.ITEM_STATUS == ITEM_STATUS.NONE))
+        foreach (var ic in Live().Where(i => i.itemDataBase.ItemType == ItemKind.CONSUMABLE && i.itemData.ITEM_STATUS == ITEM_STATUS.NONE))
         {
             if (!WorthUsing(ic)) continue;
             UseConsumable(ic);
@@ -323,7 +323,7 @@ public sealed class OpeningBot : IDisposable
     // A pair of a plain chain that climbs into a consumable (sand and hourglasses into a time skip) is merged.
     private bool TryMergeTowardsConsumable()
     {
-        foreach (var group in Live().Where(i => i.itemData.ITEM_STATUS == ITEM_STATUS.NONE && i.itemDataBase.ItemType == 1 && !i.IsMaxLevel())
+        foreach (var group in Live().Where(i => i.itemData.ITEM_STATUS == ITEM_STATUS.NONE && i.itemDataBase.ItemType == ItemKind.PLAIN && !i.IsMaxLevel())
                      .GroupBy(i => i.itemData.ID))
         {
             var pair = group.Take(2).ToList();
@@ -338,7 +338,7 @@ public sealed class OpeningBot : IDisposable
     {
         for (var next = Data.GetItemDataBase(kind.MergeID); next != null; next = Data.GetItemDataBase(next.MergeID))
         {
-            if (next.ItemType == 4) return true;
+            if (next.ItemType == ItemKind.CONSUMABLE) return true;
         }
         return false;
     }
@@ -403,9 +403,9 @@ public sealed class OpeningBot : IDisposable
     // A locked chest is opened from its panel when no other is unlocking; an open one is tapped for its drops.
     private bool TryChest()
     {
-        foreach (var chest in Live().Where(i => i.itemDataBase.ItemType == 6 && i.itemData.ITEM_STATUS == ITEM_STATUS.NONE))
+        foreach (var chest in Live().Where(i => i.itemDataBase.ItemType == ItemKind.CHEST && i.itemData.ITEM_STATUS == ITEM_STATUS.NONE))
         {
-            if (chest.itemData.UnlockStart == 0 && string.IsNullOrEmpty(Game.CurrentUnlockChest))
+            if (chest.itemData.UnlockStart == ChestState.LOCKED && string.IsNullOrEmpty(Game.CurrentUnlockChest))
             {
                 Note($"open {chest}");
                 Tap(chest);
@@ -413,7 +413,7 @@ public sealed class OpeningBot : IDisposable
                 Spend(TAP_SECONDS);
                 return true;
             }
-            if (chest.itemData.UnlockStart == 2 && chest.itemData.CurrentItemCandrop > 0 && FreeCells() > 0)
+            if (chest.itemData.UnlockStart == ChestState.OPEN && chest.itemData.CurrentItemCandrop > 0 && FreeCells() > 0)
             {
                 Note($"empty {chest}");
                 TapToDrop(chest);
@@ -474,10 +474,10 @@ public sealed class OpeningBot : IDisposable
     }
 
     private bool DroppedFree(int chain) =>
-        Live().Any(p => p.isSource && p.itemDataBase.ItemType != 5
+        Live().Any(p => p.isSource && p.itemDataBase.ItemType != ItemKind.COBWEB_PRODUCER
                         && p.itemDataBase.DropItem.Any(d => Data.GetItemDataBase(d.Key)?.ItemTypeID == chain));
 
-    private static bool PaysNoEnergy(ItemController p) => p.itemDataBase.ItemType is 6 or 7;
+    private static bool PaysNoEnergy(ItemController p) => !ProducerRules.PaysEnergy(p.itemDataBase);
 
     // A producer helps when something it drops climbs, merge by merge, to an item a task still misses.
     private bool Helps(ItemController producer)

@@ -3,6 +3,7 @@ using Quillbay.Engine;
 using Quillbay.Engine.Scenes;
 using Quillbay.Flow;
 using Quillbay.Platform;
+using Quillbay.Services.Ads;
 
 namespace Quillbay.Tests.Flow;
 
@@ -30,8 +31,10 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
     public readonly ScreenPointer Pointer;
 
     /// <param name="dataDir">The data folder the game is given (as --data-dir); <see cref="Folder"/> unless said.</param>
+    /// <param name="ads">The ad options of the command line; unless said, consent is granted (as --consent granted)
+    /// so the first-run consent dialog stays out of the way of the screens under test.</param>
     /// <param name="server">The maker's server for sign-in and the online save (the account tests); none by default.</param>
-    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null, string? dataDir = null,
+    public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null, string? dataDir = null, AdRunOptions? ads = null,
         QuillbayServerClient? server = null)
     {
         Directory.CreateDirectory(Folder);
@@ -43,7 +46,7 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
         };
         SceneManager.SceneLoaded += OnLoaded;
         SceneManager.SceneUnloaded += OnUnloaded;
-        World = new GameWorld(dataDir ?? Folder, remote, Clock, Channels, seed: 1, server: server);
+        World = new GameWorld(dataDir ?? Folder, remote, Clock, Channels, seed: 1, ads ?? new AdRunOptions { Consent = true }, server: server);
         World.Bus.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
         Pointer = new ScreenPointer(World.UI, () => Step());
     }

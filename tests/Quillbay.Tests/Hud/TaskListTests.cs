@@ -62,7 +62,7 @@ public sealed class TaskListTests : IDisposable
 
         var list = Quillbay.Board.Info.ListItemInfoPanelController.Instance;
         Assert.True(list is { IsOpen: true });
-        Assert.Same(_w.Hub.Effects, list!.Root.Parent);
+        Assert.Same(_w.Hub.Effects, list!.Parent);
     }
 
     [Fact]

@@ -3,10 +3,7 @@ using Quillbay.Hud;
 
 namespace Quillbay.Tests.Hud;
 
-/// <summary>
-/// The top bar's buttons reach their panels through the HUD's services; the game's own say "coming soon" for a
-/// missing panel, and open the sign-in panel from the settings button until the settings panel is there.
-/// </summary>
+/// <summary>The top bar's buttons reach their panels through the HUD's services.</summary>
 [Collection("World")]
 public sealed class TopBarButtonTests : IDisposable
 {
@@ -20,19 +17,27 @@ public sealed class TopBarButtonTests : IDisposable
     private void Hook() => UIController.Services = new RecordingHudServices(_opened);
 
     [Theory]
-    [InlineData("TopBar/EnergyButton", "energy", "HudEffects/Toast")]
-    [InlineData("TopBar/GoldButton", "shop CoinShop", "HudEffects/Toast")]
-    [InlineData("TopBar/GemButton", "shop GemsShop", "HudEffects/Toast")]
-    [InlineData("TopBar/SettingsButton", "settings", "LoginPanel")]
-    public void Each_button_opens_its_panel_or_a_coming_soon_note(string button, string panel, string gamesOwnAnswer)
+    [InlineData("TopBar/EnergyButton", "energy")]
+    [InlineData("TopBar/GoldButton", "shop CoinShop")]
+    [InlineData("TopBar/GemButton", "shop GemsShop")]
+    [InlineData("TopBar/SettingsButton", "settings")]
+    public void Each_button_asks_for_its_panel(string button, string panel)
     {
-        _w.Press(button);
-        Assert.NotNull(_w.Ui.Find(gamesOwnAnswer));
-        Assert.Empty(_opened);
-
         Hook();
         _w.Press(button);
         Assert.Equal(new[] { panel }, _opened);
+    }
+
+    [Theory]
+    [InlineData("TopBar/EnergyButton", "EnergyPanel")]
+    [InlineData("TopBar/GoldButton", "Shop")]
+    [InlineData("TopBar/GemButton", "Shop")]
+    [InlineData("TopBar/SettingsButton", "Settings")]
+    public void The_buttons_open_their_panels(string button, string panel)
+    {
+        _w.Press(button);
+        _w.Run(1);
+        Assert.NotNull(_w.Ui.Find(panel));
     }
 
     [Fact]

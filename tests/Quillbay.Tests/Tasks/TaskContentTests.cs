@@ -94,7 +94,7 @@ public class TaskContentTests
         foreach (var kind in held)
         {
             var row = data.GetItemDataBase(kind);
-            if (row == null || row.ItemType == 6 || row.DropItemLastID == "999_999_999") continue;
+            if (row == null || row.ItemType == ItemKind.CHEST || row.DropItemLastID == "999_999_999") continue;
             foreach (var drop in row.DropItem.Concat(row.SubTypeDrop)) AddChainFrom(data, drop.Key, reachable);
         }
         return reachable;

@@ -76,7 +76,7 @@ public class TutorialStepTests
         MessageManager.Instance = new MessageManager();
         try
         {
-            var menu = new MainMenuState(new Node("Menu"), new Button("Play"), new Button("Tasks"), new Node("Badge"), new Label("Count"), new Engine.EngineLoop(w.Clock).Routines);
+            var menu = new MainMenuState(new Node("Menu"), new Button("Play"), new Button("Tasks"), new Button("Decorate"), new Node("Badge"), new Label("Count"), new Engine.EngineLoop(w.Clock).Routines);
             var screens = new ScreenStateMachine("Decoration");
             screens.Add(menu);
             screens.ChangeState(MainMenuState.NAME);

@@ -19,7 +19,7 @@ public sealed partial class InfoDetailController
 
     /// <summary>The panel's own admission: the placement's quota allows it and a video is ready.</summary>
     public static bool CanShowAds(string adsName) =>
-        Board is { } board && board.Services.CanShowAds(adsName) && board.Services.IsRewardVideoAdsReady();
+        Board is { } board && board.Services.CanShowAdsWithQuota(adsName) && board.Services.IsRewardVideoAdsReady();
 
     public bool CanItemRechargeWithAds() => LiveItem()?.CanItemRechargeWithAds() == true;
 

@@ -178,7 +178,7 @@ public sealed partial class InfoDetailController
     {
         var board = Board;
         var ic = LiveItem();
-        if (board == null || ic == null) return;
+        if (board == null || ic == null || RefusedInCooldown(ADS_ITEM_RECHARGE)) return;
         board.Services.ShowVideoReward(() => Routines.Start(_rechargeAdsOwner, RechargeAfterAd(board, ic)), () => { });
     }
 
@@ -193,12 +193,25 @@ public sealed partial class InfoDetailController
 
     public void OnBtnUnlockClick() => LiveItem()?.UnlockWithGems();
 
-    public void OnBtnUnlockBubbleAdsClick() => LiveItem()?.UnlockBubbleWithAds();
+    public void OnBtnUnlockBubbleAdsClick()
+    {
+        if (RefusedInCooldown(ItemController.BUBBLE_ADS_NAME)) return;
+        LiveItem()?.UnlockBubbleWithAds();
+    }
+
+    // A video button pressed while its placement still rests (a press that raced the countdown's start, or a
+    // view counted elsewhere) plays nothing: the button gives way to the countdown of the time left.
+    private bool RefusedInCooldown(string adsName)
+    {
+        if (Board?.Services.HasCooldown(adsName) != true) return false;
+        StartAdsCountDown(adsName);
+        return true;
+    }
 
     /// <summary>Starts unlocking a locked chest.</summary>
     public void OnBtnBtnOpenChestClick()
     {
-        if (idb is not { ItemType: 6 } || iid is not { UnlockStart: 0 }) return;
+        if (idb is not { ItemType: ItemKind.CHEST } || iid is not { UnlockStart: ChestState.LOCKED }) return;
         var ic = LiveItem();
         if (ic == null || !ic.OpenChest()) return;
         MarkButtonsReplaced();

@@ -174,7 +174,7 @@ public sealed partial class InfoDetailController : ITimer
     private string ShowCobweb(string d, ItemDataBase kind)
     {
         d = Join(Join(d, Text("txt_info_cowebb")), Text("txt_info_cowebb_can_merge"));
-        UnlockCost = ItemController.CobwebPrice(kind.Cost);
+        UnlockCost = ItemController.UnlockCost(ITEM_STATUS.COBWEBBED, kind);
         View.btnUnlock.SetPrice(NumberText.FromInt(UnlockCost), true);
         View.btnUnlock.Visible = true;
         View.btnUnlock.Title.Text = Text("txt_Unlock");
@@ -201,8 +201,8 @@ public sealed partial class InfoDetailController : ITimer
     {
         if (kind.Cost <= 100) SetupBtnAds(ItemController.BUBBLE_ADS_NAME);
         View.btnUnlock.Visible = true;
-        var free = !Data.IsDoneTutorial(ItemController.TUTORIAL_FREE_BUBBLE);
-        UnlockCost = free ? 0 : ItemController.BubblePrice(kind.Cost);
+        UnlockCost = ItemController.UnlockCost(ITEM_STATUS.DOUBLE_BUBBLE, kind);
+        var free = UnlockCost == 0;
         View.btnUnlock.SetPrice(free ? Text("txt_Free", "Free") : NumberText.FromInt(UnlockCost), !free);
         View.btnUnlock.Title.Text = BubbleTimeText();
         return Join(d, Text("txt_info_bubble"));
@@ -217,36 +217,34 @@ public sealed partial class InfoDetailController : ITimer
             View.BtnSell.SetPrice(NumberText.FromInt(kind.SellPrice), true);
             View.BtnSell2.SetPrice(NumberText.FromInt(kind.SellPrice), true);
         }
-        if (kind.ItemType is 2 or 3 or 5 or 6 or 7 && record.CurrentItemCandrop > 0) d = Join(d, Text("txt_info_can_drop"));
-        if (kind.ItemType == 2 && record.CurrentItemCandrop == 0) d = Join(d, Text("txt_info_recharge"));
-        if (kind.ItemType == 6) d = ShowChest(d, record, kind);
-        if (NeedsTapRefill(record, kind))
+        if ((kind.CanDropItem() || ChestRules.IsChest(kind)) && record.CurrentItemCandrop > 0) d = Join(d, Text("txt_info_can_drop"));
+        if (ProducerRules.NeedsTapRefill(record, kind)) d = Join(d, Text("txt_info_recharge"));
+        if (ChestRules.IsChest(kind)) d = ShowChest(d, record, kind);
+        if (ProducerRules.NeedsTapRefill(record, kind))
         {
             ShowRechargeButton(Text("txt_Recharge"));
             SetupBtnAds(ADS_ITEM_RECHARGE);
         }
-        if (NeedsSubTypeRefill(record, kind))
+        if (ProducerRules.NeedsSubTypeRefill(record, kind))
         {
             ShowRechargeButton(Text("txt_Speed_Up"));
             SetupBtnAds(ADS_ITEM_RECHARGE);
         }
         DoCheckSpeedUpAds();
-        var last = string.IsNullOrEmpty(kind.MergeID) || kind.MergeID == "0";
-        return Join(d, Text(last ? "txt_info_cannot_merge" : "txt_info_can_merge"));
+        return Join(d, Text(ItemController.IsLastOfChain(kind.MergeID) ? "txt_info_cannot_merge" : "txt_info_can_merge"));
     }
 
     private string ShowChest(string d, IngameItemData record, ItemDataBase kind)
     {
-        if (record.UnlockStart == 1)
+        if (record.UnlockStart == ChestState.UNLOCKING)
         {
             View.btnRechargeOrSpeedUp.Visible = true;
             ShowRechargeCost();
             View.btnRechargeOrSpeedUp.Title.Text = ChestTimeText();
             return d;
         }
-        if (record.UnlockStart != 0) return d;
-        var unlocking = Data.gameData.CurrentUnlockChest;
-        if (!string.IsNullOrEmpty(unlocking) && unlocking != record.InstanceID) return Text("txt_info_open_1_chest");
+        if (record.UnlockStart != ChestState.LOCKED) return d;
+        if (ChestRules.AnotherIsUnlocking(record, Data.gameData.CurrentUnlockChest)) return Text("txt_info_open_1_chest");
         View.BtnOpenChest.Visible = true;
         View.BtnOpenChest.Title.Text = Text("txt_Open", "Open");
         View.BtnOpenChest.SetPrice(NumberText.FromInt(kind.StackRecharge / 60) + "m", false);
@@ -267,7 +265,7 @@ public sealed partial class InfoDetailController : ITimer
         if (View.BtnSell.Visible)
         {
             View.BtnSell.Visible = Data.IsDoneTask(TASK_SELL);
-            if (View.BtnSell.Visible && kind.ItemType is not (2 or 3 or 5))
+            if (View.BtnSell.Visible && kind.ItemType is not (ItemKind.TIMED_PRODUCER or ItemKind.WHOLE_REFILL_PRODUCER or ItemKind.COBWEB_PRODUCER))
             {
                 View.BtnSell.Visible = false;
                 View.BtnSell2.Visible = true;
@@ -276,32 +274,14 @@ public sealed partial class InfoDetailController : ITimer
         if (View.btnRechargeOrSpeedUp.Visible) View.btnRechargeOrSpeedUp.Visible = Data.IsDoneTask(TASK_RECHARGE);
     }
 
-    /// <summary>
-    /// The gem price of the running refill or unlock, as the recharge button shows it: the sub-type refill
-    /// first, then the tap refill, then a chest's unlock. 0 when nothing is running.
-    /// </summary>
-    public static int RechargeCost(IngameItemData record, ItemDataBase kind)
-    {
-        if (NeedsSubTypeRefill(record, kind)) return ItemController.RechargePrice(record.SubTypeDropTimeStamp, kind.SubTypeRecharge, kind.SpeedUpCost);
-        if (NeedsTapRefill(record, kind) || IsUnlockingChest(record, kind))
-            return ItemController.RechargePrice(record.DropItemTimeStamp, kind.StackRecharge, kind.SpeedUpCost);
-        return 0;
-    }
-
-    private static bool NeedsTapRefill(IngameItemData record, ItemDataBase kind) => kind.ItemType == 2 && record.CurrentItemCandrop == 0;
-
-    private static bool NeedsSubTypeRefill(IngameItemData record, ItemDataBase kind) => kind.SubType == 1 && record.CurrentSubTypeItemCandrop == 0;
-
-    private static bool IsUnlockingChest(IngameItemData record, ItemDataBase kind) => kind.ItemType == 6 && record.UnlockStart == 1;
-
     private void ShowRechargeCost()
     {
         if (iid == null || idb == null) return;
-        Cost = RechargeCost(iid, idb);
+        Cost = ProducerRules.RechargeCost(iid, idb);
         View.btnRechargeOrSpeedUp.SetPrice(NumberText.FromInt(Cost), true);
     }
 
-    private string BubbleTimeText() => iid == null ? "" : ToolHelper.GetTextTime(ItemController.BUBBLE_LIFETIME - (Now - iid.BubbleTimeStamp), true);
+    private string BubbleTimeText() => iid == null ? "" : ToolHelper.GetTextTime(ItemController.BubbleTimeLeft(iid), true);
 
     private string ChestTimeText() =>
         iid == null || idb == null ? "" : ToolHelper.GetTextTime(idb.StackRecharge - (Now - iid.DropItemTimeStamp), true);
@@ -334,14 +314,14 @@ public sealed partial class InfoDetailController : ITimer
     public void OnTick()
     {
         if (iid == null || idb == null) return;
-        if (IsUnlockingChest(iid, idb))
+        if (ChestRules.IsUnlocking(iid, idb))
         {
             ShowRechargeCost();
             View.btnRechargeOrSpeedUp.Title.Text = ChestTimeText();
         }
         if (iid.ITEM_STATUS == ITEM_STATUS.DOUBLE_BUBBLE) View.btnUnlock.Title.Text = BubbleTimeText();
         // Both refills' prices fall as their time runs out, so both are recomputed: the button never asks more than the rule.
-        if (iid.ITEM_STATUS == ITEM_STATUS.NONE && (NeedsTapRefill(iid, idb) || NeedsSubTypeRefill(iid, idb))) ShowRechargeCost();
+        if (iid.ITEM_STATUS == ITEM_STATUS.NONE && (ProducerRules.NeedsTapRefill(iid, idb) || ProducerRules.NeedsSubTypeRefill(iid, idb))) ShowRechargeCost();
         TickSellConfirm();
         DoCheckSpeedUpAds();
     }

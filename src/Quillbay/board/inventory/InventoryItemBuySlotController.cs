@@ -18,10 +18,10 @@ public sealed class InventoryItemBuySlotController : Button
         Color = Palette.Leaf;
         CornerRadius = 20;
         var size = InventoryPanelController.SlotSize;
-        Content.Add(new Label("Title", 4, 6, size - 8, 26, LocalizationService.Instance.Get("txt_buy_slot", "New slot"), 20)
+        Content.Add(new Label("Title", 4, 6, size - 8, 26, "", 20)
         {
             Color = Rgba.White, OutlineWidth = 2, OutlineColor = new Rgba(40, 70, 30, 200), ShrinkToFit = true,
-        });
+        }.SetKey("txt_buy_slot", "New slot"));
         Content.Add(new Image("Coin", 8, size - 50, 30, 30) { Sprite = "icon_coin" });
         txtCost = Content.Add(new Label("Cost", 38, size - 52, size - 44, 34, "", 24)
         {

@@ -11,9 +11,8 @@ namespace Quillbay.Board.Inventory;
 /// <summary>
 /// The inventory panel ("Inventory"): the stored items in value order ("Inventory/Slot_0" …), then the empty
 /// slots, then the buy entry ("Inventory/BuySlotButton") while slots are left to buy, and the close button
-/// ("Inventory/CloseButton"). Made when opened and removed half a second after it starts to close. The
-/// card and the slot frames are one cached picture; the panel fades rather than scales so that picture is
-/// painted once, not at every size on the way.
+/// ("Inventory/CloseButton"). Each opening makes a new <see cref="InventoryPanel"/>, which lives and goes as
+/// every panel does; this controller outlives it and fills it.
 /// </summary>
 public sealed class InventoryPanelController
 {
@@ -22,11 +21,6 @@ public sealed class InventoryPanelController
     public const float SlotPitch = 112;
     public const int Columns = 5;
     public const float CardWidth = Columns * SlotPitch + 48;
-    public const double FADE_IN_SECONDS = 0.2;
-    public const double FADE_OUT_SECONDS = 0.3;
-    public const double REMOVE_AFTER_SECONDS = 0.5;
-
-    private static readonly Rgba Dim = new(40, 26, 18, 120);
     private static readonly Rgba SlotFrame = new(240, 222, 196);
 
     /// <summary>The inventory button the panel belongs to; set when the button is made.</summary>
@@ -40,8 +34,7 @@ public sealed class InventoryPanelController
 
     private readonly Node _parent;
     private readonly TweenRunner _tweens;
-    private Node? _root;
-    private bool _closing;
+    private InventoryPanel? _panel;
 
     public InventoryPanelController(Node parent, TweenRunner tweens)
     {
@@ -50,9 +43,9 @@ public sealed class InventoryPanelController
     }
 
     /// <summary>The open panel, or null.</summary>
-    public Node? Root => _root is { IsDestroyed: false } ? _root : null;
+    public Node? Root => _panel is { IsDestroyed: false } ? _panel : null;
 
-    public bool IsOpen => Root != null && !_closing;
+    public bool IsOpen => Root != null && !_panel!.IsClosing;
 
     private static GamePlayController? Board => GamePlayController.Instance;
 
@@ -62,32 +55,15 @@ public sealed class InventoryPanelController
     {
         if (IsOpen) return;
         Root?.Destroy();
-        _closing = false;
-        _root = _parent.Add(new Node(NAME, 0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight) { RaycastTarget = true, Alpha = 0 });
-        _root.Click += e =>
-        {
-            if (e.Hovered == _root) OnHide();
-        };
-        _root.EscapePressed += OnHide;
-        UIRoot.Instance?.PushClosable(_root);
+        _panel = new InventoryPanel(_tweens);
+        _panel.Show(_parent);
         SetUpData();
-        _tweens.Fade(_root, 1f, FADE_IN_SECONDS).SetOwner(_root).SetUnscaledTime();
     }
 
+    /// <summary>Fades the panel out; it leaves the screen half a second later.</summary>
     public void OnHide()
     {
-        var root = Root;
-        if (root == null || _closing) return;
-        _closing = true;
-        UIRoot.Instance?.RemoveClosable(root);
-        root.Interactable = false;
-        _tweens.Kill(root);
-        _tweens.Fade(root, 0f, FADE_OUT_SECONDS).SetOwner(root).SetUnscaledTime();
-        _tweens.DelayedCall(REMOVE_AFTER_SECONDS, () =>
-        {
-            root.Destroy();
-            if (_root == root) _root = null;
-        }).SetUnscaledTime();
+        if (IsOpen) _panel!.Close();
     }
 
     /// <summary>Builds the panel's content afresh from the inventory as it stands.</summary>
@@ -106,7 +82,6 @@ public sealed class InventoryPanelController
         var cardHeight = 140 + rows * SlotPitch + 24;
         var card = new Vector2((Letterbox.CanvasWidth - CardWidth) / 2, MathF.Max(130, (Letterbox.CanvasHeight - cardHeight) / 2 - 40));
 
-        root.Add(new Image("Dim", 0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight) { Color = Dim });
         root.Add(BuildFrame(card, cardHeight, entries));
         for (var i = 0; i < slots; i++)
         {
@@ -140,7 +115,7 @@ public sealed class InventoryPanelController
     {
         var frame = new CachedLayer("Card", card.X - 30, card.Y - 30, CardWidth + 60, height + 70);
         frame.Add(new Panel("Back", 30, 30, CardWidth, height));
-        frame.Add(new Label("Title", 30, 46, CardWidth, 56, LocalizationService.Instance.Get("txt_Inventory", "Inventory"), 44) { Color = Palette.Cocoa });
+        frame.Add(new Label("Title", 30, 46, CardWidth, 56, "", 44) { Color = Palette.Cocoa }.SetKey("txt_Inventory", "Inventory"));
         for (var i = 0; i < entries; i++)
         {
             var p = SlotPosition(new Vector2(30, 30), i);

@@ -2,14 +2,15 @@ using System.Collections;
 using Quillbay.Core;
 using Quillbay.Engine;
 using Quillbay.Engine.Routines;
+using Quillbay.Hud;
 
 namespace Quillbay.Services.Accounts;
 
 /// <summary>
-/// What the settings screen asks of accounts: open the sign-in panel, log out, delete the account. The
-/// sign-in panel's own buttons come here too, so both ways do the same thing.
+/// What the settings screen asks of accounts (after its confirmations): open the sign-in panel, log out,
+/// delete the account. The sign-in panel's own log-out and delete operations come here too.
 /// </summary>
-public sealed class AccountService
+public sealed class AccountService : IAccountActions
 {
     /// <summary>Real seconds between the log-out and the restart the panel asks for.</summary>
     public const double LOG_OUT_RESTART_DELAY = 0.05;
@@ -32,10 +33,25 @@ public sealed class AccountService
 
     public bool IsSignedIn => _accounts.IsLoggedIn();
 
-    /// <summary>The name the player signed in as, or empty.</summary>
-    public string DisplayName => CloudServiceController.Instance?.Auth?.CurrentUser?.DisplayName ?? "";
+    public bool IsLoggedIn => IsSignedIn;
 
-    /// <summary>Opens the sign-in panel (which shows the account's buttons when signed in).</summary>
+    public void Run(AccountAction action)
+    {
+        switch (action)
+        {
+            case AccountAction.SignIn:
+                SignIn();
+                break;
+            case AccountAction.LogOut:
+                LogOut();
+                break;
+            case AccountAction.DeleteAccount:
+                DeleteAccount();
+                break;
+        }
+    }
+
+    /// <summary>Opens the sign-in panel.</summary>
     public void SignIn() => LoginPanelController.Open();
 
     /// <summary>Logs out and restarts; the local progress stays.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillbay.Core;
 using Quillbay.Engine;
 using Quillbay.Engine.Assets;
@@ -12,8 +11,8 @@ namespace Quillbay.Services.Accounts;
 /// The sign-in panel. A guest types the stand-in provider's account name and password and picks
 /// Facebook or Apple; while the server answers the panel shows "ProcessingState", then "NewAccountState"
 /// (the local game went online: Claim pays 30 gems once), "WelcomeBackState" (the richer game is now both
-/// here and online: Continue) or "FailState" with the reason. A signed-in player sees the account's log-out
-/// and delete buttons instead. Claim and Continue act once and restart the game on the reconciled state.
+/// here and online: Continue) or "FailState" with the reason. Claim and Continue act once and restart the
+/// game on the reconciled state. Log-out and deletion are the settings panel's, behind its confirmations.
 /// </summary>
 public sealed class LoginPanelController : BasePanel, ISignInPanel
 {
@@ -22,7 +21,6 @@ public sealed class LoginPanelController : BasePanel, ISignInPanel
     public const string NEW_ACCOUNT_STATE = "NewAccountState";
     public const string WELCOME_BACK_STATE = "WelcomeBackState";
     public const string FAIL_STATE = "FailState";
-    public const string ACCOUNT_STATE = "AccountState";
 
     public const int NEW_ACCOUNT_GEMS = 30;
     public const string GEM_EARN_SOURCE = "gem_earn_login";
@@ -46,7 +44,6 @@ public sealed class LoginPanelController : BasePanel, ISignInPanel
     public bool canInteract = true;
 
     private readonly Node _card;
-    private bool _deletePressed;
 
     private LoginPanelController() : base("LoginPanel")
     {
@@ -83,12 +80,6 @@ public sealed class LoginPanelController : BasePanel, ISignInPanel
         failMessage = fail.Add(Note("FailMessage", 230, ""));
         Chunky(fail, "RetryButton", 530, Text("txt_login_retry"), Palette.Sky).Clicked += () => stateMachine.ChangeState(LOGIN_STATE);
 
-        var account = Group(ACCOUNT_STATE);
-        AccountName = account.Add(Note("AccountName", 170, ""));
-        Chunky(account, "LogOutButton", 380, Text("txt_account_log_out"), Palette.Sky).Clicked += OnClickLogOut;
-        DeleteButton = Chunky(account, "DeleteAccountButton", 380 + RowH + 24, Text("txt_account_delete"), Palette.Berry);
-        DeleteButton.Clicked += OnDeletePressed;
-
         androidLogin = stateMachine.Get(LOGIN_STATE);
         iOSLogin = androidLogin;
     }
@@ -96,10 +87,6 @@ public sealed class LoginPanelController : BasePanel, ISignInPanel
     public TextField NameField { get; }
 
     public TextField PasswordField { get; }
-
-    public Label AccountName { get; }
-
-    public Button DeleteButton { get; }
 
     /// <summary>Opens the panel over the screen now shown; null when there is none.</summary>
     public static LoginPanelController? Open() => UIController.Instance is { } hub ? Open(hub.Root) : null;
@@ -112,15 +99,8 @@ public sealed class LoginPanelController : BasePanel, ISignInPanel
         return panel;
     }
 
-    // A guest starts at the sign-in state; a signed-in player at the account's buttons.
     private void OnShown()
     {
-        if (AccountService.Instance?.IsSignedIn == true)
-        {
-            AccountName.Text = string.Format(Text("txt_account_signed_in"), AccountService.Instance.DisplayName);
-            stateMachine.ChangeState(ACCOUNT_STATE);
-            return;
-        }
         if (androidLogin != null) stateMachine.ChangeState(androidLogin.Name);
     }
 
@@ -192,19 +172,6 @@ public sealed class LoginPanelController : BasePanel, ISignInPanel
     public void OnClickLogOut() => AccountService.Instance?.LogOut();
 
     public void OnClickDeleteAccount() => AccountService.Instance?.DeleteAccount();
-
-    // Deleting takes a second press: the first one says what it will do.
-    private void OnDeletePressed()
-    {
-        if (!_deletePressed)
-        {
-            _deletePressed = true;
-            DeleteButton.Text = Text("txt_account_delete_confirm");
-            return;
-        }
-        DeleteButton.Interactable = false;
-        OnClickDeleteAccount();
-    }
 
     private Node Group(string state)
     {

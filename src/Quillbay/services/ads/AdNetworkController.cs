@@ -121,11 +121,16 @@ public sealed class AdNetworkController : IAdsInterface, IMessageHandle
             _network.LoadBanner();
             return;
         }
+        if (!_network.DisplayBanner()) return;
         isBannerShowed = true;
         SendBannerState(true);
     }
 
-    public void HideBanner() => isBannerShowed = false;
+    public void HideBanner()
+    {
+        isBannerShowed = false;
+        _network.HideBanner();
+    }
 
     public bool IsBannerShowwed() => isBannerShowed;
 

@@ -57,11 +57,15 @@ public sealed partial class AdsController
         if (currentDecorCount >= condition.DecorCount) currentDecorCount = 0;
     }
 
-    /// <summary>The main menu's start button: maybe an interstitial, then <paramref name="loadBoard"/>.</summary>
-    public void OnToBoard(Action loadBoard)
+    /// <summary>
+    /// The main menu's start button: <paramref name="loadBoard"/> at once, or an interstitial first and then
+    /// <paramref name="loadBoardAfterAd"/> (the same unless given) when it closes.
+    /// </summary>
+    public void OnToBoard(Action loadBoard, Action? loadBoardAfterAd = null)
     {
         currentToMergeSceneCount++;
-        PassMoment(loadBoard);
+        if (IsInterstitialReady()) ShowInterstitial(loadBoardAfterAd ?? loadBoard);
+        else loadBoard();
     }
 
     /// <summary>The shop's close button: maybe an interstitial, then <paramref name="closeShop"/>.</summary>

@@ -57,10 +57,17 @@ public sealed partial class AdsController
         then();
     }
 
-    // Banners: the policy shows none; screens still call these and lay themselves out by the answer.
-    public void ShowBannerAds() { }
+    // Banners: the house network's strip along the bottom; screens lay themselves out by the answer and by
+    // OnBannerStateChange, which the network sends when a banner shows or fails to load.
+    public void ShowBannerAds()
+    {
+        foreach (var adapter in _adapters) adapter.ShowBanner();
+    }
 
-    public void HideBannerAds() { }
+    public void HideBannerAds()
+    {
+        foreach (var adapter in _adapters) adapter.HideBanner();
+    }
 
-    public bool IsBannerShowwed() => false;
+    public bool IsBannerShowwed() => _adapters.Any(a => a.IsBannerShowwed());
 }

@@ -86,8 +86,37 @@ public sealed class HouseAdNetwork
 
     public void ShowInterstitial() => Show(HouseAdKind.Interstitial, _interstitial, InterstitialShowFailed);
 
-    /// <summary>House banners always load, unless loads are told to fail.</summary>
-    public void LoadBanner() => Post(_settings.Failure == HouseAdFailure.Load ? BannerLoadFailed : BannerLoaded);
+    /// <summary>The banner strip on screen, if any.</summary>
+    public HouseAdBanner? Banner { get; private set; }
+
+    /// <summary>
+    /// House banners load at once once the network runs, unless loads are told to fail, and a loaded banner
+    /// shows straight away, as a network's banner does.
+    /// </summary>
+    public void LoadBanner()
+    {
+        if (!IsStarted || _settings.Failure == HouseAdFailure.Load || !DisplayBanner())
+        {
+            Post(BannerLoadFailed);
+            return;
+        }
+        Post(BannerLoaded);
+    }
+
+    /// <summary>Puts the banner strip on screen; false without a place for it.</summary>
+    public bool DisplayBanner()
+    {
+        if (Banner is { IsDestroyed: false }) return true;
+        if (OverlayHost is not { IsDestroyed: false } host) return false;
+        Banner = host.Add(new HouseAdBanner(_creative++));
+        return true;
+    }
+
+    public void HideBanner()
+    {
+        Banner?.Destroy();
+        Banner = null;
+    }
 
     /// <summary>Once a frame: answers the loads that are due and starts the next rewarded video loading.</summary>
     public void Update()

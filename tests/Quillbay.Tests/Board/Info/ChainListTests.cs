@@ -1,5 +1,7 @@
+using System.Numerics;
 using Quillbay.Board.Info;
 using Quillbay.Engine.UI;
+using Quillbay.Hud;
 
 namespace Quillbay.Tests.Board.Info;
 
@@ -41,7 +43,7 @@ public class ChainListTests
         Assert.Equal("icon_14_8_1", ((DisplayItem)w.Find("ChainList/Source_14_8_1")!).Icon.Sprite);
 
         var cobwebs = ListItemInfoPanelController.Spawn(w.Screen, "12_5_1");
-        Assert.True(croissants.Root.IsDestroyed);
+        Assert.True(croissants.IsDestroyed);
         Assert.Equal(new[] { "Drop_7_1_1", "Drop_8_1_1" }, cobwebs.Drops.Select(d => d.Name));
         Assert.All(cobwebs.Drops, d => Assert.True(d.Sub!.Visible));
 
@@ -74,12 +76,41 @@ public class ChainListTests
         w.Press("Board/Info/InfoButton");
         Assert.NotNull(w.Find("ChainList/Entry_4_1_8"));
         Assert.Equal("icon_4_1_3", Entry(w, "4_1_3").Display.Icon.Sprite);
+        // It pops in from nothing; a finger finds the close button once it is there.
+        w.B.Seconds(1);
 
         w.Press("ChainList/CloseButton");
         Assert.NotNull(w.Find("ChainList"));
         w.B.Seconds(1);
         Assert.Null(w.Find("ChainList"));
-        Assert.Null(w.Find("ChainListShade"));
+    }
+
+    [Fact]
+    public void ATapBesideTheCardOrEscClosesTheListAsEveryPanelClosesAndATapOnTheCardDoesNot()
+    {
+        using var w = new InfoWorld();
+        var list = ListItemInfoPanelController.Spawn(w.Screen, "4_1_3");
+        w.B.Seconds(1);
+        Assert.Same(list, BasePanel.GetCurrentBasePanel());
+
+        Tap(w, list.Card.WorldRect.Center);
+        Assert.False(list.IsClosing);
+        Tap(w, new Vector2(10, 10));
+        Assert.True(list.IsClosing);
+        Assert.DoesNotContain(list, BasePanel.CurrentUI);
+        w.B.Seconds(1);
+        Assert.Null(w.Find("ChainList"));
+
+        var again = ListItemInfoPanelController.Spawn(w.Screen, "4_1_3");
+        Assert.True(w.UI.Escape());
+        Assert.True(again.IsClosing);
+    }
+
+    private static void Tap(InfoWorld w, Vector2 at)
+    {
+        w.UI.Events.PointerMove(at);
+        w.UI.Events.PointerDown(at);
+        w.UI.Events.PointerUp(at);
     }
 
     [Fact]

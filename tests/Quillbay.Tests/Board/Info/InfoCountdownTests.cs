@@ -61,7 +61,7 @@ public class InfoCountdownTests
         Assert.Equal("1", w.View.btnRechargeOrSpeedUp.Price.Text);
 
         w.Select(8, 6);
-        Assert.Equal(InfoDetailController.RechargeCost(w.B.At(8, 6).itemData, subKind), w.Info.Cost);
+        Assert.Equal(ProducerRules.RechargeCost(w.B.At(8, 6).itemData, subKind), w.Info.Cost);
         var before = w.Info.Cost;
         w.B.Seconds(100);
         Assert.Equal(before - 4, w.Info.Cost);

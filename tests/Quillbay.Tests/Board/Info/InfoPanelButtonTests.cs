@@ -86,7 +86,7 @@ public class InfoPanelButtonTests
                 return w.B.At(2, 2);
             case "unlocking chest 1000 s in":
                 var chest = w.B.Save(Chest, 2, 2);
-                chest.UnlockStart = 1;
+                chest.UnlockStart = ChestState.UNLOCKING;
                 chest.DropItemTimeStamp = now - 1000;
                 w.Game.CurrentUnlockChest = chest.InstanceID;
                 break;

@@ -5,6 +5,7 @@ using Quillbay.Core;
 using Quillbay.Engine;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.UI;
+using Quillbay.Hud;
 
 namespace Quillbay.Tests.Board.Info;
 
@@ -30,6 +31,8 @@ public sealed class InfoWorld : IDisposable
         LocalizationService.Instance = new LocalizationService();
         LocalizationService.Instance.Load(AssetPaths.StringsDir);
         UI.Layers.Add(Screen);
+        // The chain list joins the panels' shared stack; this world starts it empty and takes its panels down with it.
+        BasePanel.ClearStack();
         BoardRoot = Screen.Add(new Node("Board", 0, 0, 720, 1280));
         var view = new InfoBoardView(B.View);
         B.Board.View = view;
@@ -73,6 +76,7 @@ public sealed class InfoWorld : IDisposable
     public void Dispose()
     {
         Info.Stop();
+        Screen.Destroy();
         LocalizationService.Instance = _savedTexts;
         B.Dispose();
     }

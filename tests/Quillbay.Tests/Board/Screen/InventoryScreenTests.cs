@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillbay.Board;
 using Quillbay.Board.Inventory;
 using Quillbay.Core;
@@ -53,6 +54,35 @@ public class InventoryScreenTests
         w.Press("Inventory/CloseButton");
         w.Seconds(0.6);
         Assert.Null(w.UI.Find("Inventory/CloseButton"));
+    }
+
+    [Fact]
+    public void Esc_or_a_tap_beside_the_card_closes_the_panel_and_a_tap_on_the_card_does_not()
+    {
+        using var w = WithInventory();
+        w.Press("Board/InventoryButton");
+        w.Seconds(0.3);
+        var card = w.Node("Inventory/Card").WorldRect;
+
+        Tap(w, new Vector2(card.X + card.W / 2, card.Y + 70));
+        Assert.NotNull(w.UI.Find("Inventory/CloseButton"));
+        Tap(w, new Vector2(card.X + card.W / 2, card.Y + card.H + 60));
+        w.Seconds(0.6);
+        Assert.Null(w.UI.Find("Inventory"));
+
+        w.Press("Board/InventoryButton");
+        Assert.True(w.UI.Escape());
+        w.Seconds(0.6);
+        Assert.Null(w.UI.Find("Inventory"));
+    }
+
+    private static void Tap(MergeScreenWorld w, Vector2 at)
+    {
+        w.UI.Events.PointerMove(at);
+        w.UI.Events.PointerDown(at);
+        w.Step();
+        w.UI.Events.PointerUp(at);
+        w.Step();
     }
 
     [Fact]

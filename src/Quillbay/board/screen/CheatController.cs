@@ -2,6 +2,7 @@ using Quillbay.Core;
 using Quillbay.Engine;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.UI;
+using Quillbay.Hud;
 using Quillbay.Services;
 
 namespace Quillbay.Board;
@@ -28,7 +29,7 @@ public sealed class CheatController : Panel, IItemTapListener
         {
             Placeholder = text.Get("txt_cheat_hint", "Item id, e.g. 3_1_2"), MaxLength = 24, FontSize = 26,
         });
-        addButton = Add(new Button("AddButton", w - 130, 10, 118, h - 20, text.Get("txt_cheat_add", "Add")) { Color = Palette.Berry, CornerRadius = 20 });
+        addButton = Add(new Button("AddButton", w - 130, 10, 118, h - 20, "") { Color = Palette.Berry, CornerRadius = 20 }.Keyed("txt_cheat_add", "Add"));
         ButtonClickAudio.Attach(addButton, ButtonClickAudio.DEFAULT_CLIP);
         addButton.Clicked += OnBtnAddClick;
     }

@@ -6,6 +6,12 @@ namespace Quillbay.Core;
 /// </summary>
 public partial class ItemDataBase
 {
+    /// <summary><see cref="SubType"/> of a kind that drops nothing on its own.</summary>
+    public const int NO_SUB_TYPE = 0;
+
+    /// <summary><see cref="SubType"/> of a kind that also drops sub-type items into free neighbouring cells.</summary>
+    public const int SUB_TYPE_DROPS = 1;
+
     public string ID = "";
     public int ItemType;
     public int ItemLevel;
@@ -33,5 +39,9 @@ public partial class ItemDataBase
     public int MaxSubTypeCanDrop() => MaxStackSubType * DropPerStackSubType;
 
     /// <summary>Producers and chests: the kinds a tap can make drop something.</summary>
-    public bool CanDropItem() => ItemType is 2 or 3 or 5 or 7;
+    public bool CanDropItem() => ItemType is ItemKind.TIMED_PRODUCER or ItemKind.WHOLE_REFILL_PRODUCER
+        or ItemKind.COBWEB_PRODUCER or ItemKind.FREE_PRODUCER;
+
+    /// <summary>The kind drops sub-type items on its own, with their own stock and refill.</summary>
+    public bool DropsSubTypes() => SubType == SUB_TYPE_DROPS;
 }
