@@ -119,7 +119,8 @@ public sealed class GameWorld : IDisposable
             new AccountTransactionController(new FacebookController(Cloud.Credentials, Prefs, Queue), new AppleSignInController(Cloud.Credentials, Prefs, Queue)))!;
         Accounts = _statics.Set(() => AccountService.Instance, a => AccountService.Instance = a,
             new AccountService(AccountControllers, Prefs, Loop.Routines))!;
-        _statics.Set(() => SettingPanelController.Accounts, a => SettingPanelController.Accounts = a, (IAccountActions)Accounts);
+        // Without a server nobody can sign in, and the settings panel says so instead of offering a panel that cannot work.
+        if (server != null) _statics.Set(() => SettingPanelController.Accounts, a => SettingPanelController.Accounts = a, (IAccountActions)Accounts);
         Audio = _statics.Set(() => AudioController.Instance, a => AudioController.Instance = a,
             () => new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n))))!;
 
