@@ -8,8 +8,9 @@ namespace Quillbay.Core;
 /// <summary>
 /// The game's side of the remote services: at start-up it waits for the remote configuration (never longer
 /// than <see cref="FALLBACK_SECONDS"/>) and then starts the one data load of the launch; it decides where
-/// each configuration table comes from and owns the upload hook. Sign-in, the online database and
-/// analytics join it later. The account operations live in services/accounts.
+/// each configuration table comes from and owns the upload hook. Five seconds after start it takes the
+/// sign-in service's and the online database's handles; the account operations that use them live in
+/// services/accounts.
 ///
 /// The remote values a launch plays with are fixed when its data load starts: tables read later in the run
 /// (the item table at its first use) come from the same answer as those read at the load, so the item table
