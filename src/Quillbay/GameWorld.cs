@@ -14,6 +14,9 @@ using Quillbay.Platform;
 using Quillbay.Services;
 using Quillbay.Services.Accounts;
 using Quillbay.Services.Ads;
+using Quillbay.Services.Analytics;
+using Quillbay.Services.Notifications;
+using Quillbay.Tutorial;
 
 namespace Quillbay;
 
@@ -50,6 +53,13 @@ public sealed class GameWorld : IDisposable
     public readonly AdsController Ads;
     public readonly AdNetworkController AdNetwork;
     public readonly ConsentFormManager Consent;
+    /// <summary>Analytics and tracking of the run: the local file always, the maker's server when one is set.</summary>
+    public readonly AnalyticsServices Analytics;
+
+    /// <summary>The reminders; started with the start scene's controllers, closed at the end of the run.</summary>
+    public readonly PushNotificationController Reminders;
+    /// <summary>Shows the first-time steps' overlays over the screen that is up.</summary>
+    public readonly TutorialOverlayController Tutorials;
 
     /// <summary>What the board's rules ask of the rest of the game; each board scene is handed these.</summary>
     public readonly IBoardServices BoardServices = new GameBoardServices();
@@ -78,13 +88,12 @@ public sealed class GameWorld : IDisposable
     private bool _disposed;
 
     /// <param name="ads">The command line's ad settings and consent answer; none: the stored settings, and the player is asked.</param>
-    /// <param name="server">The maker's server for sign-in and the online save; none means guests only.</param>
-    /// <param name="credentials">Opens the protected credential storage for the data folder (null when it cannot be
-    /// used); by default the owner-only file, so a test world never touches the desktop's keyring.</param>
-    public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null, AdRunOptions? ads = null,
-        QuillbayServerClient? server = null, Func<string?, ICredentialStore>? credentials = null)
+    /// <param name="services">The outside services the world reaches; none beyond the data folder unless said.</param>
+    public GameWorld(string? dataDir, IRemoteConfig? remoteConfig, IClock clock, IAudioChannels audio, int? seed = null,
+        AdRunOptions? ads = null, WorldServices? services = null)
     {
         _adOptions = ads ?? new AdRunOptions();
+        services ??= new WorldServices();
         GameContent.Register();
         Clock = _statics.Set(() => ToolHelper.Clock, c => ToolHelper.Clock = c, clock);
         Folder = DataFolder.Resolve(dataDir, GameNames.DATA_FOLDER);
@@ -111,16 +120,23 @@ public sealed class GameWorld : IDisposable
             new DecorationDataController { Screens = new HouseScreens(Loop.Scenes) });
         _statics.Set(() => MoveItemController.Instance, m => MoveItemController.Instance = m, new MoveItemController());
         _statics.Set(() => ResourceHelper.Instance, r => ResourceHelper.Instance = r, new ResourceHelper());
-        _statics.Set(() => TrackingHook.Instance, t => TrackingHook.Instance = t, new TrackingHook());
+        Analytics = new AnalyticsServices(Folder, services.Analytics, services.Poster, Queue, clock, Prefs,
+            () => Cloud.IsTestDevice(), ClassifyLevel, LastCurrentTask);
+        Analytics.Install(_statics);
+        Reminders = _statics.Set(() => PushNotificationController.Instance, r => PushNotificationController.Instance = r,
+            new PushNotificationController(services.Notifications(Folder, Queue, clock), clock, Prefs))!;
         _statics.Set(() => UIController.Services, s => UIController.Services = s, HudServices);
-        Cloud.Server = server;
-        Cloud.Credentials = (credentials ?? (folder => new FileCredentialStore(folder)))(folderProblem == null ? Folder : null);
+        Cloud.Server = services.SignInServer;
+        Cloud.Credentials = services.Credentials(folderProblem == null ? Folder : null);
         AccountControllers = _statics.Set(() => AccountTransactionController.Instance, a => AccountTransactionController.Instance = a,
             new AccountTransactionController(new FacebookController(Cloud.Credentials, Prefs, Queue), new AppleSignInController(Cloud.Credentials, Prefs, Queue)))!;
         Accounts = _statics.Set(() => AccountService.Instance, a => AccountService.Instance = a,
             new AccountService(AccountControllers, Prefs, Loop.Routines))!;
         // Without a server nobody can sign in, and the settings panel says so instead of offering a panel that cannot work.
-        if (server != null) _statics.Set(() => SettingPanelController.Accounts, a => SettingPanelController.Accounts = a, (IAccountActions)Accounts);
+        if (Cloud.Server != null) _statics.Set(() => SettingPanelController.Accounts, a => SettingPanelController.Accounts = a, (IAccountActions)Accounts);
+        Tutorials = new TutorialOverlayController(Prefs);
+        _statics.Set(() => TutorialSteps.Overlay, o => TutorialSteps.Overlay = o, Tutorials);
+        Tutorials.Listen();
         Audio = _statics.Set(() => AudioController.Instance, a => AudioController.Instance = a,
             () => new AudioController(audio, Prefs, Loop.Tweens, SynthClips.Names.Where(n => !SynthClips.IsMusic(n))))!;
 
@@ -147,7 +163,7 @@ public sealed class GameWorld : IDisposable
         var remote = options.Server is null ? null : new HttpRemoteConfig(options.Server);
         if (remote is null) Log.Info("no configuration server; the built-in tables are used");
         var world = new GameWorld(options.DataDir, remote, new SystemClock(), new AudioOutputChannels(output), options.Seed,
-            AdRunOptions.From(options), QuillbayServerClient.For(options.Server), CredentialStores.Open);
+            AdRunOptions.From(options), WorldServices.Desktop(options.Server));
         AtlasBuilder.BuildOrLoad(AssetPaths.IconsJson, world.AtlasDirectory);
         return world;
     }
@@ -279,6 +295,15 @@ public sealed class GameWorld : IDisposable
         DecorationDataController.Instance.OnStart();
         if (Startup != null) Scenes.Start(Startup.progressBar, Startup.root);
         Cloud.Register(Loop.Routines, Queue);
+        Reminders.Start(Loop.Routines);
+    }
+
+    private static int ClassifyLevel() => PlayerClassifyController.Instance?.GetPlayerClassifyLevel() ?? 0;
+
+    private string? LastCurrentTask()
+    {
+        var current = Data.gameData?.CurrentTasks;
+        return current is { Count: > 0 } ? current[^1] : null;
     }
 
     private void FillLayers(List<Node> layers)
@@ -325,6 +350,9 @@ public sealed class GameWorld : IDisposable
         AdNetwork.Stop();
         // A board still open when the world goes never unloaded, so it never gave up the single instance.
         if (_board is not null && GamePlayController.Instance == _board) GamePlayController.Instance = null;
+        // The reminders leave the bus before it goes, and hand the timers what is pending; the last reports are written.
+        Reminders.Dispose();
+        Analytics.Dispose();
         // The keyring store finishes the writes it still has under way.
         (Cloud.Credentials as IDisposable)?.Dispose();
         _statics.RestoreAll();

@@ -98,6 +98,9 @@ public class BadBodyTests
         // A stream of unknown length goes out chunked, with no Content-Length for the server to check first.
         request.Content = chunked ? new StreamContent(new UnknownLengthStream(body)) : new ByteArrayContent(body);
         request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+        // A server that refuses a body by its length answers before reading it; waiting for its go-ahead keeps
+        // the client from still writing into a connection the server has closed (seen on a loaded machine).
+        request.Headers.ExpectContinue = true;
         return server.Http.SendAsync(request);
     }
 

@@ -72,6 +72,9 @@ public sealed class EventSystem
         var over = _root.HitTest(p, dragged);
         Fill(over);
         if (pressed is not null) Safe(pressed, static (n, e) => n.OnPointerUp(e));
+        // A button that sinks or shrinks while held is back in shape after its pointer-up; whether the release
+        // was still on it is judged against that shape, or a press near its edge would click nothing.
+        if (pressed is not null && !_dragging) over = _root.HitTest(p);
         if (pressed is not null && !_dragging && IsWithin(over, pressed) && pressed.IsInteractableInTree)
             Safe(pressed, static (n, e) => n.OnClick(e));
         if (dragged is not null)

@@ -36,6 +36,26 @@ public partial class Node
     protected internal virtual void OnDrop(PointerEventData e) => Drop?.Invoke(e);
     protected internal virtual void OnScroll(float wheel) { }
 
+    /// <summary>
+    /// Hands this node a pointer event that another node received, as if the pointer had reached it: a stand-in
+    /// control laid over it (a tutorial's proxy button) forwards its taps and drags this way. A node that is
+    /// hidden, destroyed or not interactable hears nothing, as under the real pointer.
+    /// </summary>
+    public void Deliver(PointerEventKind kind, PointerEventData e)
+    {
+        if (!IsVisibleInTree || !IsInteractableInTree) return;
+        switch (kind)
+        {
+            case PointerEventKind.Down: OnPointerDown(e); break;
+            case PointerEventKind.Up: OnPointerUp(e); break;
+            case PointerEventKind.Click: OnClick(e); break;
+            case PointerEventKind.BeginDrag: OnBeginDrag(e); break;
+            case PointerEventKind.Drag: OnDrag(e); break;
+            case PointerEventKind.EndDrag: OnEndDrag(e); break;
+            case PointerEventKind.Drop: OnDrop(e); break;
+        }
+    }
+
     protected internal virtual void OnEscape()
     {
         if (EscapePressed is not null) EscapePressed();

@@ -80,6 +80,12 @@ public partial class Node
     /// <summary>Whether the pointer can hit this node. Plain nodes, images and labels are see-through by default.</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>
+    /// True while the node and its children are drawn but let the pointer through to what lies under them,
+    /// as a bar drawn over a modal panel does: the panel under it takes the press.
+    /// </summary>
+    public virtual bool PassesPointer => false;
+
     /// <summary>A node that is not interactable still blocks the pointer but receives no events; so do its children.</summary>
     public bool Interactable { get; set; } = true;
 

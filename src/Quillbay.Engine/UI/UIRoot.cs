@@ -82,7 +82,7 @@ public sealed class UIRoot
 
     private static Node? HitNode(Node node, in NodeTransform parent, Vector2 point, Node? exclude, RectF clip)
     {
-        if (!node.Visible || node.IsDestroyed || node == exclude) return null;
+        if (!node.Visible || node.IsDestroyed || node == exclude || node.PassesPointer) return null;
         var t = node.TransformFrom(parent);
         var rect = t.Rect(node.Size);
         var childClip = node.ClipChildren ? clip.Intersect(rect) : clip;

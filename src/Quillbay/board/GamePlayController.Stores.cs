@@ -93,7 +93,7 @@ public sealed partial class GamePlayController
         if (cost < 0) return false;
         if (Data.Gold < cost)
         {
-            Services.OpenShop();
+            Services.OpenShop(IBoardServices.COIN_SHOP);
             return false;
         }
         Data.gameData.InventorySlot += 1;

@@ -197,13 +197,14 @@ public sealed partial class GamePlayController : ITaskBoard
         }
     }
 
-    /// <summary>One beat of the board: item timers (before the first lessons are over only the tea chests' and sheds'), then the merge hint and the save every 5 s.</summary>
+    /// <summary>One beat of the board: item timers (before the first lessons are over only the tea chests', the sheds' and the information panel's), then the merge hint and the save every 5 s.</summary>
     public void OnSecond(bool itemTimersRun)
     {
         // By index, re-reading the count: a timer subscribed during the pass is ticked in it too.
         for (var i = 0; i < iTimers.Count; i++)
         {
-            if (itemTimersRun || iTimers[i] is ItemController { RechargesBeforeItemTimers: true }) TickSafely(iTimers[i]);
+            // The information panel only reads the clocks, so it keeps its beat from the start.
+            if (itemTimersRun || iTimers[i] is not ItemController || iTimers[i] is ItemController { RechargesBeforeItemTimers: true }) TickSafely(iTimers[i]);
         }
         CheckCanMergeTime--;
         if (CheckCanMergeTime > 0 || CurrentMoveItem != null) return;

@@ -10,6 +10,10 @@ namespace Quillbay.Board;
 /// </summary>
 public interface IBoardServices
 {
+    /// <summary>The shop's sections that sell coins and gems, where a purchase short of them opens the shop.</summary>
+    const string COIN_SHOP = "CoinShop";
+    const string GEMS_SHOP = "GemsShop";
+
     /// <summary>Out of energy: the energy purchase panel opens.</summary>
     void ShowBuyEnergy();
 

@@ -21,6 +21,10 @@ public interface IBoardView
 
     void ShowNotification(string text);
 
+    /// <summary>A toast from the string table: <paramref name="key"/>'s text (<paramref name="english"/> without a screen) with <paramref name="args"/> in it.</summary>
+    void ShowNotification(string key, string english, params object[] args) =>
+        ShowNotification(string.Format(System.Globalization.CultureInfo.InvariantCulture, english, args));
+
     void PlaySound(string soundName);
 
     /// <summary>Later cells draw above earlier ones.</summary>

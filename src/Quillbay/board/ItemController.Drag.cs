@@ -48,8 +48,23 @@ public sealed partial class ItemController
 
     private void DropOrCheck()
     {
-        if (itemData.CurrentItemCandrop > 0) DropItemWhenClick();
-        else CheckCanDropItem();
+        if (itemData.CurrentItemCandrop > 0)
+        {
+            DropItemWhenClick();
+            return;
+        }
+        CheckCanDropItem();
+        if (!IsRemoved) AnswerEmptyTap();
+    }
+
+    // A tap on an empty producer is never silent: it shakes its head and says when the next refill comes.
+    private void AnswerEmptyTap()
+    {
+        View.PlayAnimation(ANIM_REFUSE);
+        if (SecondsToRefill(itemData, itemDataBase, Now) is { } wait)
+            _board.View.ShowNotification(NOTE_REFILLS_IN, "Empty: refills in {0}", ToolHelper.GetTextTime(wait, true));
+        else
+            _board.View.ShowNotification(NOTE_EMPTY, "Empty for now");
     }
 
     public void OnReSelectItem()

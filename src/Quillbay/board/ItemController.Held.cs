@@ -132,7 +132,7 @@ public sealed partial class ItemController
         var price = Math.Max(GetUnlockCost(), 0);
         if (Data.Gem < price)
         {
-            _board.Services.OpenShop();
+            _board.Services.OpenShop(IBoardServices.GEMS_SHOP);
             return false;
         }
         Data.AddGem(-price);

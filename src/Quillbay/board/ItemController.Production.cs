@@ -15,7 +15,12 @@ public sealed partial class ItemController
     public void DropItemWhenClick()
     {
         var cell = _board.GetEmptyItemHolderNearest(Point);
-        if (cell == null) return;
+        if (cell == null)
+        {
+            View.PlayAnimation(ANIM_REFUSE);
+            _board.View.ShowNotification(NOTE_BOARD_FULL, "The board is full: merge or store something first");
+            return;
+        }
         var paysEnergy = ProducerRules.PaysEnergy(itemDataBase);
         if (paysEnergy && Data.Energy <= 0)
         {
@@ -53,6 +58,20 @@ public sealed partial class ItemController
         if (id.Length > 0 && Data.GetItemDataBase(id) != null) return id;
         Log.Error($"producer {itemData.ID} has nothing known to drop (\"{id}\"); nothing dropped, nothing spent");
         return null;
+    }
+
+    public const string NOTE_REFILLS_IN = "txt_note_refills_in";
+    public const string NOTE_EMPTY = "txt_note_empty";
+    public const string NOTE_BOARD_FULL = "txt_note_board_full";
+
+    /// <summary>
+    /// Seconds until an empty producer's next refill, as its clock counts them: the stack being waited for
+    /// (types 2 and 7) or the whole refill (types 3 and 5). None when the kind has no timed refill.
+    /// </summary>
+    public static double? SecondsToRefill(IngameItemData record, ItemDataBase kind, double now)
+    {
+        if (kind.StackRecharge <= 0 || kind.ItemType is not (2 or 3 or 5 or 7)) return null;
+        return Math.Max(0, kind.StackRecharge - (now - record.DropItemTimeStamp));
     }
 
     /// <summary>After every refill and set-up: the effects of what the producer has ready.</summary>
@@ -230,7 +249,9 @@ public sealed partial class ItemController
             itemData.Stack = 0;
         }
         if (waited >= period) SetCurrentItemCandrop();
-        else if (itemData.Stack <= 0) ShowClock(waited / period);
+        // An empty producer shows its clock even when a rule left its ready marker set (the opening's gift
+        // of two drops does), so every empty producer says that it is refilling.
+        else if (itemData.Stack <= 0 || itemData.CurrentItemCandrop <= 0) ShowClock(waited / period);
     }
 
     private void TickSubTypeStock()
@@ -335,7 +356,7 @@ public sealed partial class ItemController
         var cost = GetRechargeCost();
         if (Data.Gem < cost)
         {
-            _board.Services.OpenShop();
+            _board.Services.OpenShop(IBoardServices.GEMS_SHOP);
             return false;
         }
         Data.AddGem(-cost);

@@ -16,6 +16,9 @@ public sealed partial class ItemController : ITimer
     public const string ANIM_BUBBLE = "ItemBubble";
     public const string ANIM_TOUCH_IDLE = "ItemTouchIdle";
 
+    /// <summary>The head-shake of an item that cannot do what the tap asked.</summary>
+    public const string ANIM_REFUSE = "Shake";
+
     /// <summary>The kind a producer's end-of-life field names when it should simply disappear.</summary>
     public const string END_OF_LIFE_GONE = "999_999_999";
 
@@ -37,7 +40,6 @@ public sealed partial class ItemController : ITimer
     public IItemView View = NullItemView.Instance;
 
     private readonly GamePlayController _board;
-    private readonly Random _looks = new();
     private bool _taskMark;
     private bool _changePending;
 
@@ -60,6 +62,21 @@ public sealed partial class ItemController : ITimer
     public bool CanMove() => itemData.CanMove() && canTap;
 
     public bool CanTap() => itemData.CanTap() && canTap;
+
+    /// <summary>Which of the carton's three looks this record wears.</summary>
+    public const int CARTON_LOOKS = 3;
+
+    /// <summary>
+    /// A sealed carton keeps its look for its whole life: the look comes from the record's instance id, not
+    /// from a roll each time the board is built. The hash is spelled out because the runtime's string hash
+    /// changes from run to run.
+    /// </summary>
+    public static int CartonLook(IngameItemData record)
+    {
+        var hash = 2166136261u;
+        foreach (var c in record.InstanceID ?? "") hash = (hash ^ c) * 16777619u;
+        return (int)(hash % CARTON_LOOKS);
+    }
 
     public bool CanSwap() => itemData.ITEM_STATUS is not (ITEM_STATUS.COBWEBBED or ITEM_STATUS.SEAL_CARTON);
 
@@ -119,7 +136,7 @@ public sealed partial class ItemController : ITimer
     {
         View.PlayAnimation(ANIM_DEFAULT);
         View.SetMarker(ItemMarker.TapHint, false);
-        View.RefreshStatus(itemData, _looks.Next(3));
+        View.RefreshStatus(itemData, CartonLook(itemData));
         switch (itemData.ITEM_STATUS)
         {
             case ITEM_STATUS.NONE:

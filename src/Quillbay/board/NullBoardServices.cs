@@ -14,7 +14,8 @@ public sealed class NullBoardServices : IBoardServices
 
     public void ShowBuyEnergy() => Log.Info("board: out of energy, the energy purchase is asked for");
 
-    public void OpenShop(string section = "") => Log.Info("board: not enough to pay, the shop is asked for");
+    public void OpenShop(string section = "") =>
+        Log.Info("board: not enough to pay, the shop is asked for" + (string.IsNullOrEmpty(section) ? "" : " at " + section));
 
     public void SpawnEarnEffect(string currency, int amount, Point from) => Log.Info($"board: earn effect {currency} +{amount} from {from}");
 

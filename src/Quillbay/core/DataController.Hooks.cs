@@ -3,8 +3,8 @@ using Quillbay.Flow;
 
 namespace Quillbay.Core;
 
-// Where later features plug into the data operations. Each body is empty until its feature exists;
-// the callers already call them at the right moments.
+// The steps of the data load that reach other subsystems: the registration of a launch, the furniture's
+// states, the ad history, the first scene, and what the open board must redraw when the data changes.
 public partial class DataController
 {
     public const string SHOULD_SHOW_TOP_NOTIFICATION = "should_show_top_notification";

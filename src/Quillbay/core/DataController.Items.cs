@@ -92,17 +92,12 @@ public partial class DataController
 
     public string GetInitItemID(string RootID) => gameData.GetInitItemID(RootID);
 
-    // The inventory's own exchange sort: ascending by value; two items of equal value are never swapped with
-    // each other directly (their order may still change through swaps with others). Kept exactly so old
-    // inventories show the same order they always did.
+    // Ascending by value, and stable: items of equal value stay in the order they were stored in, so a second
+    // of a kind never jumps ahead of the first. An inventory already in order, as the game saves it, keeps its order.
     private void SortInventory(List<IngameItemData> items)
     {
-        for (var i = 0; i < items.Count - 1; i++)
-        {
-            for (var j = i + 1; j < items.Count; j++)
-            {
-                if (GetItemValue(items[j]) < GetItemValue(items[i])) (items[i], items[j]) = (items[j], items[i]);
-            }
-        }
+        var sorted = items.OrderBy(GetItemValue).ToList();
+        items.Clear();
+        items.AddRange(sorted);
     }
 }

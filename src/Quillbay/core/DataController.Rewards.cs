@@ -35,16 +35,29 @@ public partial class DataController
         }
     }
 
+    /// <summary>
+    /// What one entry of a reward list pays, as the panels show it before it is paid: the currency it is worth
+    /// (worth of one × times) for a currency item, else how many of the item. 0 when it would pay nothing.
+    /// </summary>
+    public static int RewardAmount(KeyValue? reward)
+    {
+        if (reward == null || !IngameItemData.TryParseID(reward.Key, out var chain, out _, out var level)) return 0;
+        if (!reward.TryGetValueToCount(out var times) || times <= 0) return 0;
+        if (!IsPaidAsCurrency(chain)) return times;
+        var table = ResourceHelper.Instance.GetTable(chain);
+        return table != null && level >= 1 && level <= table.Length ? table[level - 1] * times : 0;
+    }
+
+    /// <summary>Rewards of these chains are paid into the purse, not the reward queue.</summary>
+    public static bool IsPaidAsCurrency(int chain) =>
+        chain is ResourceHelper.GOLD_CHAIN or ResourceHelper.ENERGY_CHAIN or ResourceHelper.GEM_CHAIN or ResourceHelper.EXP_CHAIN;
+
     private void PayReward(int index, string itemId, int chain, int level, string earnSource, IRewardPresenter? presenter)
     {
-        switch (chain)
+        if (IsPaidAsCurrency(chain))
         {
-            case ResourceHelper.GOLD_CHAIN:
-            case ResourceHelper.ENERGY_CHAIN:
-            case ResourceHelper.GEM_CHAIN:
-            case ResourceHelper.EXP_CHAIN:
-                PayCurrency(index, chain, level, earnSource, presenter);
-                return;
+            PayCurrency(index, chain, level, earnSource, presenter);
+            return;
         }
         if (GetItemDataBase(itemId) == null)
         {

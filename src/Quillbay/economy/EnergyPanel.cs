@@ -44,6 +44,7 @@ public sealed class EnergyPanel : BasePanel
 
     public static EnergyPanel Spawn(Node parent)
     {
+        if (Shown<EnergyPanel>(parent) is { } shown) return shown;
         var panel = new EnergyPanel();
         panel.Open(parent);
         EnergyPurchase.ResetOnNewDay();

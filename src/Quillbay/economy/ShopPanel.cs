@@ -185,11 +185,31 @@ public sealed partial class ShopPanel : BasePanel
         Layout();
     }
 
+    // A section's background and title are cut at the card's edges: the masks hide what scrolls under the
+    // card's head and foot, but nothing would hide it past the card, over the dimmed screen.
+    private static void CutToCard(Node section)
+    {
+        var top = section.Position.Y;
+        var height = section.Size.Y - CellGap;
+        var from = Math.Clamp(CardY - top, 0, height);
+        var to = Math.Clamp(CardY + CardH - top, 0, height);
+        if (section.FindChild("Back") is { } back)
+        {
+            back.Position = new System.Numerics.Vector2(0, from);
+            back.Size = new System.Numerics.Vector2(SectionW, MathF.Max(0, to - from));
+            back.Visible = to > from;
+        }
+        if (section.FindChild("Title") is { } title) title.Visible = top >= CardY && top + TitleH <= CardY + CardH;
+    }
+
     // Sections stack from the top of the view; an element shows only while it lies wholly inside the view.
     private void Layout()
     {
         foreach (var section in _sections)
+        {
             section.Position = new System.Numerics.Vector2(section.Position.X, ViewTop - _offset + SectionTop(section));
+            CutToCard(section);
+        }
         foreach (var (node, section, dy) in _elements)
         {
             var y = section.Position.Y + dy;

@@ -6,10 +6,11 @@ using Quillbay.Engine.Routines;
 namespace Quillbay.House;
 
 /// <summary>
-/// The furniture's saved skins, committing a skin, and the routes into a task from the house. One controller
-/// for the whole run: a route started on the board carries on while the house loads.
+/// The furniture's saved skins and committing a skin; its routes into a task from the house are in
+/// DecorationDataController.Routes. One controller for the whole run: a route started on the board carries on
+/// while the house loads.
 /// </summary>
-public sealed class DecorationDataController : IMessageHandle
+public sealed partial class DecorationDataController
 {
     /// <summary>The controller of the run; there is always one, so callers never need to check.</summary>
     public static DecorationDataController Instance { get; set; } = new();
@@ -19,35 +20,12 @@ public sealed class DecorationDataController : IMessageHandle
 
     /// <summary>Preference: the last claimed task whose furniture skin has been applied.</summary>
     public const string FURNISHED_TASK = "furnished_task";
-    public const string HOUSE_SCENE = "Decoration";
-    public const string BOARD_SCENE = "Merge";
-
-    /// <summary>A skin of −1 in the furniture message: look at the piece, change nothing.</summary>
-    public const int FOCUS_ONLY = -1;
-
-    private const double SCENE_POLL_SECONDS = 0.1;
-    private const double DETAIL_SETTLE_SECONDS = 0.5;
-
-    /// <summary>True while a route waits for the house scene's loading to complete.</summary>
-    public bool waitForLoading;
-
-    /// <summary>True while <see cref="ShowTaskDetail"/> runs; the main menu holds its offer popup back meanwhile.</summary>
-    public bool isCompletingTask;
-
-    /// <summary>The scenes and panels; set by the flow side. Routes into a task need it.</summary>
-    public IHouseScreens? Screens;
-
     private List<DecorationData>? _decorationDatas;
 
     /// <summary>"decoration_data", read at first use and kept for the run.</summary>
     public List<DecorationData> DecorationDatas => _decorationDatas ??= ReadTable();
 
     private static GameData GameData => DataController.Instance.gameData;
-
-    /// <summary>Subscribes to the loading news one frame from now, once the scene's screens are up.</summary>
-    public void OnStart() => EngineLoop.Instance.Routines.Start(this, SubscribeNextFrame());
-
-    public void OnDestroy() => MessageManager.Instance.RemoveSubcriber(VeskMessageType.OnLoadingCompleted, this);
 
     /// <summary>
     /// Gives every piece of the table that has no saved state a new one; saved states stay as they are, so
@@ -104,78 +82,6 @@ public sealed class DecorationDataController : IMessageHandle
             if (data.IsCompleteTask(id)) return ApartmentIndex(data.GetGameTaskData(id));
         }
         return ApartmentIndex(data.GetGameTaskData(current[0]));
-    }
-
-    /// <summary>Opens the task's detail panel over the house, coming back from the board first when needed.</summary>
-    public Routine ShowTaskDetail(GameTask task) => EngineLoop.Instance.Routines.Start(this, ShowTaskDetailRoutine(task));
-
-    /// <summary>Turns the camera and a character to the task's furniture, coming back from the board first when needed.</summary>
-    public Routine FocusTask(GameTask task) => EngineLoop.Instance.Routines.Start(this, FocusTaskRoutine(task));
-
-    public void Handle(Message message)
-    {
-        if (message.type == VeskMessageType.OnLoadingCompleted) waitForLoading = false;
-    }
-
-    private IEnumerator ShowTaskDetailRoutine(GameTask task)
-    {
-        waitForLoading = false;
-        isCompletingTask = true;
-        var screens = Screens;
-        if (screens == null || task == null)
-        {
-            Log.Error("ShowTaskDetail: no task or no screens to show it on");
-            isCompletingTask = false;
-            yield break;
-        }
-        if (screens.CurrentSceneName == BOARD_SCENE)
-        {
-            waitForLoading = true;
-            yield return ReturnToHouse(screens);
-        }
-        SendFocus(task);
-        screens.ShowInputBlocker();
-        if (!waitForLoading) yield return new WaitForSecondsRealtime(DETAIL_SETTLE_SECONDS);
-        while (waitForLoading) yield return new WaitForSecondsRealtime(SCENE_POLL_SECONDS);
-        screens.LoadTaskDetailPanel(task, screens.HideInputBlocker);
-        isCompletingTask = false;
-    }
-
-    private IEnumerator FocusTaskRoutine(GameTask task)
-    {
-        var screens = Screens;
-        if (screens == null || task == null)
-        {
-            Log.Error("FocusTask: no task or no screens to show it on");
-            yield break;
-        }
-        if (screens.CurrentSceneName == BOARD_SCENE) yield return ReturnToHouse(screens);
-        SendFocus(task);
-    }
-
-    private static IEnumerator ReturnToHouse(IHouseScreens screens)
-    {
-        screens.LoadScene(HOUSE_SCENE);
-        while (screens.CurrentSceneName != HOUSE_SCENE) yield return new WaitForSecondsRealtime(SCENE_POLL_SECONDS);
-    }
-
-    private IEnumerator SubscribeNextFrame()
-    {
-        yield return null;
-        MessageManager.Instance.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
-    }
-
-    // Only the furniture id is needed to look at a piece; the skin part may be missing.
-    private static void SendFocus(GameTask task)
-    {
-        var parts = (task.FunitureID ?? "").Split('_');
-        if (parts.Length <= 1) return;
-        if (!int.TryParse(parts[1], out var furnitureId))
-        {
-            Log.Error($"task \"{task.TaskID}\" names the furniture \"{task.FunitureID}\", which is not apartment_furniture_skin");
-            return;
-        }
-        MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnChangeFurnitureSkin, furnitureId, FOCUS_ONLY, false, false));
     }
 
     // Three apartments; a furniture id naming another is a content mistake, kept inside the house.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillbay.Economy;
 using Quillbay.Engine;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.Scenes;
@@ -12,8 +13,8 @@ namespace Quillbay.House;
 /// <summary>
 /// Builds the house scene "Decoration": the guesthouse's interior under its camera, with every piece of
 /// furniture and the household characters, and over it the main menu ("Decoration/MainMenu/PlayButton",
-/// "…/TaskButton", "…/DecorationButton"), the decoration view ("Decoration/DecorationMenu/…"), the skin panel
-/// ("Decoration/SkinPanel/…") and the top bar.
+/// "…/TaskButton", "…/DecorationButton", "…/RelaxButton"), the decoration view ("Decoration/DecorationMenu/…"),
+/// the skin panel ("Decoration/SkinPanel/…") and the top bar.
 /// </summary>
 public static class DecorationScene
 {
@@ -22,6 +23,11 @@ public static class DecorationScene
 
     /// <summary>The note over the house while nothing can be saved ("Decoration/MainMenu/DataFolderWarning").</summary>
     public const string DATA_FOLDER_WARNING = "DataFolderWarning";
+
+    /// <summary>The relax corner's button ("Decoration/MainMenu/RelaxButton") stands above the decoration button.</summary>
+    public const float RelaxButtonX = HudStyle.CanvasWidth - 40 - RelaxCornerIcon.SIZE;
+
+    public const float RelaxButtonY = 950;
 
     public static void Build(Scene scene, EngineLoop loop)
     {
@@ -73,6 +79,7 @@ public static class DecorationScene
         }.SetKey("txt_decorate", "Decorate"));
 
         AddDataFolderWarning(menu);
+        menu.Add(new RelaxCornerIcon(RelaxButtonX, RelaxButtonY)).Start();
 
         var badge = tasks.Add(new Node("TaskNotification", 92, -12, 44, 44) { Visible = false });
         badge.Add(new Disc("Dot", 22, 22, 22, Palette.Berry));
@@ -86,7 +93,7 @@ public static class DecorationScene
     private static void AddDataFolderWarning(Node menu)
     {
         if (Core.DataController.Instance?.DataFolderProblem == null) return;
-        var box = menu.Add(new Node(DATA_FOLDER_WARNING, 40, 950, 640, 120));
+        var box = menu.Add(new Node(DATA_FOLDER_WARNING, 40, 810, 640, 120));
         box.Add(new Image("Back", 0, 0, 640, 120) { Color = Palette.Berry, CornerRadius = 28, ShadowSize = 8 });
         box.Add(new Label("Text", 20, 8, 600, 104, "", 30) { Color = Rgba.White, ShrinkToFit = true }
             .SetKey("txt_data_folder_unusable", "The data folder cannot be used: this game is not saved."));

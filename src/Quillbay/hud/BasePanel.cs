@@ -76,6 +76,25 @@ public abstract class BasePanel : Node
 
     public static void ClearStack() => _currentUI?.Clear();
 
+    /// <summary>True while a panel other than a tutorial is shown (and not closing) on <paramref name="parent"/>.</summary>
+    public static bool IsCovering(Node parent)
+    {
+        foreach (var child in parent.Children)
+            if (child is BasePanel { IsClosing: false, IsDestroyed: false, Visible: true } panel && panel.PanelType != PanelType.Tutorial) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The panel of this class shown (and not closing) on <paramref name="parent"/>, or none: a button that
+    /// opens a panel already shown brings that one to the front rather than stacking a second copy.
+    /// </summary>
+    public static T? Shown<T>(Node parent) where T : BasePanel
+    {
+        foreach (var child in parent.Children)
+            if (child is T { IsClosing: false, IsDestroyed: false } panel) return panel;
+        return null;
+    }
+
     /// <summary>Plays "Disappear", leaves the stack at once and the tree half a second later. A second call does nothing.</summary>
     public void Close()
     {

@@ -30,8 +30,4 @@ public sealed partial class GameBoardServices
     public bool HasCooldown(string adsName) => Ads?.HasCooldown(adsName) ?? Logged.HasCooldown(adsName);
 
     public int GetAdsCooldownSecond(string adsName) => Ads?.GetAdsCooldownSecond(adsName) ?? Logged.GetAdsCooldownSecond(adsName);
-
-    public void LogAdsShow(string adsName) => AdsTracking.Instance.LogAdsEvent(AdsController.ADS_SHOW_EVENT, adsName);
-
-    public void LogAdsView(string adsName) => AdsTracking.Instance.LogAdsEvent(AdsController.ADS_VIEWED_EVENT, adsName);
 }

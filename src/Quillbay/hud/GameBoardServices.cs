@@ -1,14 +1,15 @@
 using System.Numerics;
 using Quillbay.Board;
 using Quillbay.Core;
+using Quillbay.Economy;
 using Quillbay.Tutorial;
 
 namespace Quillbay.Hud;
 
 /// <summary>
 /// The board's services in the game: the energy panel and the shop through the heads-up display, the earn
-/// effects on the top bar, tutorial steps through <see cref="TutorialSteps"/>. Every request is logged as the
-/// null services log it; the rewards panel and analytics are those log lines.
+/// effects on the top bar, the rewards panel, tutorial steps through <see cref="TutorialSteps"/>, analytics through
+/// the run's analytics controller. Every request is also logged as the null services log it.
 /// </summary>
 public sealed partial class GameBoardServices : IBoardServices
 {
@@ -51,15 +52,12 @@ public sealed partial class GameBoardServices : IBoardServices
         else Logged.SpawnEarnGoldEffect(amount, from);
     }
 
-    public void ShowRewards(string key, int amount) => Logged.ShowRewards(key, amount);
-
-    public void LogSpend(string currency, int amount, string source) => Logged.LogSpend(currency, amount, source);
-
-    public void LogEarn(string currency, int amount, string source) => Logged.LogEarn(currency, amount, source);
-
-    public void LogEventBoosterUsed(string itemId) => Logged.LogEventBoosterUsed(itemId);
-
-    public void RefreshUserProperties() => Logged.RefreshUserProperties();
+    /// <summary>The reward was credited already; the rewards panel shows it and plays its flight when closed.</summary>
+    public void ShowRewards(string key, int amount)
+    {
+        Logged.ShowRewards(key, amount);
+        RewardsPanel.Open(new List<KeyValue> { new(key, NumberText.FromInt(amount)) });
+    }
 
     public bool StartTutorial(string step) => TutorialSteps.Start(step);
 }

@@ -67,6 +67,7 @@ public sealed class PanelLevelController : BasePanel
 
     public static PanelLevelController Spawn(Node parent)
     {
+        if (Shown<PanelLevelController>(parent) is { } shown) return shown;
         var panel = new PanelLevelController();
         panel.Open(parent);
         panel.SetUp();
@@ -105,6 +106,9 @@ public sealed class PanelLevelController : BasePanel
             yield break;
         }
         AudioController.Instance?.PlaySfx(SFX_LEVEL_UP);
+        // The star shows the level just reached, as the top bar does, for the second the panel stays.
+        LevelText.Text = NumberText.FromInt(DataController.Instance.Level);
+        NodeAnimations.Play(LevelText, "Pop");
         yield return new WaitForSecondsRealtime(CLOSE_DELAY);
         Close();
     }
@@ -126,7 +130,7 @@ public sealed class PanelLevelController : BasePanel
         var x = CardX + (CardW - shown.Count * RewardEntryView.WIDTH) / 2;
         foreach (var index in shown)
         {
-            _rewards[index] = Add(new RewardEntryView("Reward_" + index, x, CardY + 430, rewards[index].Key ?? ""));
+            _rewards[index] = Add(new RewardEntryView("Reward_" + index, x, CardY + 430, rewards[index]));
             x += RewardEntryView.WIDTH;
         }
     }

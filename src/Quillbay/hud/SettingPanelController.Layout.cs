@@ -1,5 +1,6 @@
 using Quillbay.Economy;
 using Quillbay.Engine.UI;
+using Quillbay.Services.GiftCodes;
 
 namespace Quillbay.Hud;
 
@@ -15,6 +16,7 @@ public sealed partial class SettingPanelController
     private Toggle musicToggle = null!, sfxToggle = null!;
     private Button saveProgressBtn = null!, logOutBtn = null!, deleteBtn = null!, newVersionNotification = null!;
     private Label progressSavedBtn = null!, version = null!;
+    private GiftCodeBtn giftCodeBtn = null!;
 
     public Toggle MusicToggle => musicToggle;
 
@@ -23,8 +25,10 @@ public sealed partial class SettingPanelController
     private void BuildLayout()
     {
         var testDevice = IsTestDevice();
-        // Signed out there is no account row, and the version moves up into its place.
-        var versionRow = Accounts.IsLoggedIn ? 6 : 5;
+        // Signed out there is no account row, and the version moves up into its place; the gift-code row,
+        // only on devices given codes, comes before the version.
+        var giftCodeRow = Accounts.IsLoggedIn ? 6 : 5;
+        var versionRow = giftCodeRow + (GiftCodeBtn.IsEnabled() ? 1 : 0);
         var cardH = Row(versionRow) + RowH + CardFoot - CardY;
         var close = EconomyCard.Build(this, CardX, CardY, CardW, cardH + (testDevice ? CheatH : 0), "txt_Settings", "Settings", Palette.Sky);
         close.Clicked += OnClickClose;
@@ -44,6 +48,8 @@ public sealed partial class SettingPanelController
         logOutBtn = TextButton("LogOutButton", Left, Row(5), HalfW, "txt_log_out", Palette.Stone, OnClickLogOut);
         deleteBtn = TextButton("DeleteButton", Right, Row(5), HalfW, "txt_delete_account", Palette.Berry, OnClickDeleteAccount);
 
+        giftCodeBtn = new GiftCodeBtn(TextButton(GiftCodeBtn.NAME, Left, Row(giftCodeRow), RowW, "txt_gift_code", Palette.Berry, () => { }),
+            () => Parent ?? this);
         version = Add(new Label("Version", Left, Row(versionRow), HalfW, RowH, "", 26) { Color = HudStyle.Muted, HAlign = TextAlign.Start });
         newVersionNotification = TextButton("NewVersionButton", Right, Row(versionRow), HalfW, "txt_new_version", Palette.Leaf, OnClickNewVersion);
 

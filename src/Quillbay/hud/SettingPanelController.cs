@@ -44,6 +44,7 @@ public sealed partial class SettingPanelController : BasePanel
         newVersionNotification.Visible = DataController.Instance?.CheckVersion() == false;
         ShowCheatSection();
         RefreshAccount();
+        giftCodeBtn.OnShown();
     }
 
     /// <summary>"Ver " + our version + "." + the player's classify level, as support asks players to read it out.</summary>

@@ -86,17 +86,17 @@ public sealed partial class TaskDetailPanel
 
     private void BuildRewards(List<KeyValue> rewards, float y)
     {
-        var shown = new List<(int Index, string Id)>();
+        var shown = new List<(int Index, KeyValue Reward)>();
         for (var i = 0; i < rewards.Count; i++)
-            if (rewards[i] != null) shown.Add((i, rewards[i].Key ?? ""));
+            if (rewards[i] != null) shown.Add((i, rewards[i]));
         for (var n = 0; n < shown.Count; n++)
         {
             var row = n / (int)RewardsPerRow;
             var inRow = Math.Min((int)RewardsPerRow, shown.Count - row * (int)RewardsPerRow);
             var col = n % (int)RewardsPerRow;
             var x = CardX + (CardW - inRow * RewardEntryView.WIDTH) / 2 + col * RewardEntryView.WIDTH;
-            var (index, id) = shown[n];
-            _rewards[index] = Add(new RewardEntryView("Reward_" + index, x, y + row * (RewardEntryView.HEIGHT + 10), id));
+            var (index, reward) = shown[n];
+            _rewards[index] = Add(new RewardEntryView("Reward_" + index, x, y + row * (RewardEntryView.HEIGHT + 10), reward));
         }
     }
 

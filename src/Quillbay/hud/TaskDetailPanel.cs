@@ -6,7 +6,6 @@ using Quillbay.Engine.Assets;
 using Quillbay.Engine.Routines;
 using Quillbay.Engine.UI;
 using Quillbay.Services;
-using Quillbay.Tutorial;
 
 namespace Quillbay.Hud;
 
@@ -56,7 +55,7 @@ public sealed partial class TaskDetailPanel : BasePanel
     {
         Task = task;
         Build(task);
-        HudTutorialTriggers.OnTaskDetailShown(task.TaskID);
+        MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnTaskDetailShown, task.TaskID));
     }
 
     public void OnClickClaim()
@@ -102,7 +101,7 @@ public sealed partial class TaskDetailPanel : BasePanel
         AudioController.Instance?.PlaySfx("claim");
         yield return new WaitUntil(() => claim.IsFinished);
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnTaskCountChanged));
-        HudTutorialTriggers.OnTaskClaimed(task.TaskID);
+        MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnTaskClaimed, task.TaskID));
         Close();
     }
 

@@ -19,6 +19,10 @@ public sealed class TaskItemController : Node
     public const float ITEM_HEIGHT = 200;
     public const float LEVEL_HEIGHT = 170;
 
+    private const float TITLE_WIDTH = 290;
+    private const int MaxRewardsShown = 3;
+    private const float RewardStep = 84;
+
     private readonly TaskPanelController _panel;
     private readonly List<(Node Node, Vector2 At)> _layout = new();
 
@@ -49,8 +53,9 @@ public sealed class TaskItemController : Node
         FullHeight = isLevelTask ? LEVEL_HEIGHT : ITEM_HEIGHT;
         Size = new Vector2(WIDTH, FullHeight);
         Put(new Image("Back", 0, 0, WIDTH, FullHeight) { Color = HudStyle.Entry, CornerRadius = 28, OutlineWidth = 3, OutlineColor = HudStyle.EntryEdge });
-        Put(new Label("Title", 26, 14, 380, 46, "", 32) { Color = Palette.Cocoa, HAlign = TextAlign.Start, ShrinkToFit = true }
+        Put(new Label("Title", 26, 14, TITLE_WIDTH, 46, "", 32) { Color = Palette.Cocoa, HAlign = TextAlign.Start, ShrinkToFit = true }
             .SetKey(gameTask.TaskID + "_title"));
+        SetUpRewards(gameTask);
         IsFinishable = isLevelTask ? SetUpLevel(gameTask) : SetUpItems(gameTask);
         SetUpButtons();
         if (IsFinishable) _panel.MoveToTop(this);
@@ -67,6 +72,24 @@ public sealed class TaskItemController : Node
         {
             Color = Palette.Cocoa, Wrap = true, ShrinkToFit = true, HAlign = TextAlign.Start,
         }.SetKey("txt_tasks_coming_soon"));
+    }
+
+    // What the task pays, beside its title, so the player knows it before pressing Finish.
+    private void SetUpRewards(GameTask task)
+    {
+        var x = WIDTH - 22 - MaxRewardsShown * RewardStep;
+        var index = 0;
+        foreach (var reward in task.Rewards ?? new List<KeyValue>())
+        {
+            if (reward == null || index == MaxRewardsShown) continue;
+            var entry = Put(new Node("Reward_" + index++, x, 12, RewardStep, 50));
+            entry.Add(new Image("Icon", 0, 4, 42, 42) { Sprite = "icon_" + reward.Key });
+            entry.Add(new Label("Amount", 42, 4, RewardStep - 44, 42, RewardEntryView.AmountOf(reward), 26)
+            {
+                Color = Palette.Cocoa, HAlign = TextAlign.Start, ShrinkToFit = true,
+            });
+            x += RewardStep;
+        }
     }
 
     private bool SetUpItems(GameTask task)

@@ -3,7 +3,6 @@ using Quillbay.Core;
 using Quillbay.Engine;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.UI;
-using Quillbay.Tutorial;
 
 namespace Quillbay.Hud;
 
@@ -49,6 +48,7 @@ public sealed class TaskPanelController : BasePanel
 
     public static TaskPanelController Spawn(Node parent)
     {
+        if (Shown<TaskPanelController>(parent) is { } shown) return shown;
         var panel = new TaskPanelController();
         panel.Open(parent);
         panel.SetUpData();
@@ -72,7 +72,7 @@ public sealed class TaskPanelController : BasePanel
         }
         _scroll = 0;
         Layout();
-        HudTutorialTriggers.OnTaskListShown();
+        MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnTaskListShown));
     }
 
     public TaskItemController? GetTaskItemController(string TaskID) => _entries.FirstOrDefault(e => e.Task?.TaskID == TaskID);

@@ -4,7 +4,6 @@ using Quillbay.Engine;
 using Quillbay.Engine.Tweens;
 using Quillbay.Engine.UI;
 using Quillbay.Services;
-using Quillbay.Tutorial;
 
 namespace Quillbay.Hud;
 
@@ -32,7 +31,7 @@ public sealed partial class TopBarController
         for (var i = 0; i < icons; i++) AudioController.Instance?.PlaySfx(sfxLvUpAvailable);
         _expPending++;
         EngineLoop.Instance.Tweens.DelayedCall(COUNT_DELAY, FillBar).SetUnscaledTime().SetOwner(expProgress);
-        HudTutorialTriggers.OnExperienceEarned();
+        MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnExperienceEarned));
     }
 
     /// <summary>The earn effect of a currency item chain (20 gold, 22 energy, 35 gems, 36 experience).</summary>

@@ -46,6 +46,13 @@ public sealed partial class TopBarController : Node, IMessageHandle
     /// <summary>The top bar of the screen now shown; none when there is no screen with one.</summary>
     public static TopBarController? Instance => _instance is { IsDestroyed: false } ? _instance : null;
 
+    /// <summary>
+    /// While a panel is open on this screen the bar stays bright above its dim, so the counters can be read and
+    /// the earnings seen landing, but it takes no presses: they fall to the panel, which covers the screen.
+    /// A tutorial overlay does not count, since it may point at the bar's own buttons.
+    /// </summary>
+    public override bool PassesPointer => Parent is { } screen && BasePanel.IsCovering(screen);
+
     /// <summary>The hub of the same screen; set by the builder.</summary>
     internal UIController Hub { get; set; } = null!;
 

@@ -1,6 +1,7 @@
 using Quillbay.Board;
 using Quillbay.Core;
 using Quillbay.Engine;
+using Quillbay.Services.Analytics;
 
 namespace Quillbay.Tutorial;
 
@@ -63,7 +64,7 @@ public sealed class BoardTutorialTriggers : IMessageHandle
         else if (Done(TutorialSteps.FIRST_RESTYLE) && !Done(TutorialSteps.BACK_TO_BOARD)) Start(TutorialSteps.BACK_TO_BOARD);
         else if (!Done(TutorialSteps.OPENING_DONE) && Data.IsDoneTask(TASK_OPENING_DONE))
         {
-            Log.Info("analytics: tutorial_complete");
+            AnalyticsController.Instance?.LogTutorialComplete();
             Start(TutorialSteps.OPENING_DONE);
         }
     }

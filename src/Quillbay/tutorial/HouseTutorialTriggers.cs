@@ -1,5 +1,6 @@
 using Quillbay.Core;
 using Quillbay.Engine;
+using Quillbay.Services.Analytics;
 
 namespace Quillbay.Tutorial;
 
@@ -31,7 +32,7 @@ public sealed class HouseTutorialTriggers : IMessageHandle
         if (data == null) return;
         if (message.type == VeskMessageType.OnLoadingCompleted && !data.IsDoneTutorial(TutorialSteps.HOUSE_FIRST))
         {
-            Log.Info("analytics: tutorial_begin");
+            AnalyticsController.Instance?.LogTutorialBegin();
             TutorialSteps.Start(TutorialSteps.HOUSE_FIRST);
             return;
         }

@@ -19,7 +19,7 @@ public sealed class AccountWorld : IDisposable
 
     public AccountWorld(AccountServer server, string? dataDir = null)
     {
-        W = new FlowWorld(new HttpRemoteConfig(server.Address), dataDir: dataDir, server: server.Client());
+        W = new FlowWorld(new HttpRemoteConfig(server.Address), dataDir: dataDir, services: new WorldServices { SignInServer = server.Client() });
         W.StartInHouse();
         StepUntil(() => Cloud.Auth != null);
     }

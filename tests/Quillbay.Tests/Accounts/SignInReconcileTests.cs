@@ -1,5 +1,6 @@
 using Quillbay.Core;
 using Quillbay.Services.Accounts;
+using Quillbay.Services.Analytics;
 
 namespace Quillbay.Tests.Accounts;
 
@@ -30,7 +31,9 @@ public sealed class SignInReconcileTests
         Assert.Equal(1, w.W.Count("loaded Reset"));
 
         Assert.Equal(gems + LoginPanelController.NEW_ACCOUNT_GEMS, w.Data.Gem);
-        Assert.Single(w.W.Infos, line => line == $"LogEarn gem {LoginPanelController.NEW_ACCOUNT_GEMS} {LoginPanelController.GEM_EARN_SOURCE}");
+        w.StepUntil(() => LoginEarnReports(w) >= 1);
+        w.W.StepSeconds(0.5);
+        Assert.Equal(1, LoginEarnReports(w));
         Assert.Equal(gems + LoginPanelController.NEW_ACCOUNT_GEMS, ReadSave(w.Data.dataPath).collectibles.First(c => c.id == DataController.GEM_ID).amount);
         Assert.Equal(3, w.Game.DoneTasks.Count);
     }
@@ -99,6 +102,22 @@ public sealed class SignInReconcileTests
         Assert.Equal(LoginPanelController.NEW_ACCOUNT_STATE, other.SignIn(provider, name));
         other.StepUntil(() => server.ReadRecord(other.User!) == other.LocalJson);
         return other.LocalJson;
+    }
+
+    // The analytics file's earn reports of the sign-in gift; its writer runs in the background.
+    private static int LoginEarnReports(AccountWorld w)
+    {
+        var folder = Path.Combine(w.Folder, LocalAnalyticsSink.FOLDER);
+        try
+        {
+            return !Directory.Exists(folder) ? 0 : Directory.GetFiles(folder, "*" + LocalAnalyticsSink.FILE_EXTENSION)
+                .SelectMany(File.ReadAllLines)
+                .Count(line => line.Contains(AnalyticsNames.EARN_VIRTUAL_CURRENCY) && line.Contains(LoginPanelController.GEM_EARN_SOURCE));
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 
     private static GameData ReadSave(string path) =>

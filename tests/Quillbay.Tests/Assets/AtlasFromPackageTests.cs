@@ -82,6 +82,9 @@ public sealed class AtlasFromPackageTests : IClassFixture<AtlasFromPackageTests.
             .ToDictionary(x => x.Name);
         foreach (var (name, x) in levels)
         {
+            // A currency item shows its currency's one picture at every level; its level pill and the
+            // amounts in rewards tell the levels apart.
+            if (IsCurrencyChain(x.Parts[1])) continue;
             var next = $"icon_{x.Parts[1]}_{x.Parts[2]}_{int.Parse(x.Parts[3]) + 1}";
             if (!atlas.Sprites.TryGetValue(next, out var nextRect)) continue;
             var difference = Difference(png, atlas.Sprites[name], nextRect);
@@ -89,6 +92,9 @@ public sealed class AtlasFromPackageTests : IClassFixture<AtlasFromPackageTests.
         }
         Assert.Empty(alike);
     }
+
+    private static bool IsCurrencyChain(string chain) =>
+        int.TryParse(chain, out var id) && Quillbay.Core.DataController.IsPaidAsCurrency(id);
 
     internal static double OpaqueShare(SKBitmap png, SpriteRect r)
     {

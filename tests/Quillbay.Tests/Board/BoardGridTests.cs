@@ -23,8 +23,7 @@ public class BoardGridTests
     public void NearestFreeCellFollowsTheRingOrderAndNeverTheStartingCell(int x, int y, int[] free, int ex, int ey)
     {
         using var w = new BoardWorld();
-        w.FillAllBut(Enumerable.Range(0, free.Length / 2).Select(i => (free[2 * i], free[2 * i + 1])).ToArray());
-        Assert.Equal(new Point(ex, ey), w.Board.GetEmptyItemHolderNearest(new Point(x, y))!.Point);
+        Assert.Equal(new Point(ex, ey), w.NearestFreeWithOnly(x, y, free));
     }
 
     [Fact]

@@ -83,6 +83,21 @@ public sealed class BoardWorld : IDisposable, IMessageHandle
         }
     }
 
+    /// <summary>The free cell nearest to (x, y) when only the cells listed as x, y pairs are free.</summary>
+    public Point? NearestFreeWithOnly(int x, int y, int[] freeXY)
+    {
+        FillAllBut(Enumerable.Range(0, freeXY.Length / 2).Select(i => (freeXY[2 * i], freeXY[2 * i + 1])).ToArray());
+        return Board.GetEmptyItemHolderNearest(new Point(x, y))?.Point;
+    }
+
+    /// <summary>A drag released over the inventory button, with the events in the engine's order.</summary>
+    public void Store(ItemController ic)
+    {
+        ic.OnBeginDrag();
+        Board.OnDropOnInventory();
+        ic.OnEndDrag();
+    }
+
     public void Frames(int n)
     {
         for (var i = 0; i < n; i++) Loop.Step(0);

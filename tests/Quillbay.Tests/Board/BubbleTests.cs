@@ -173,7 +173,7 @@ public class BubbleTests
         w.Data.Gem = 41;
         Assert.False(cobweb.UnlockWithGems());
         Assert.Equal(ITEM_STATUS.COBWEBBED, cobweb.itemData.ITEM_STATUS);
-        Assert.Contains("shop", w.Services.Asked);
+        Assert.Contains("shop GemsShop", w.Services.Asked);
         w.Data.Gem = 45;
         Assert.True(cobweb.UnlockWithGems());
         Assert.Equal((3, ITEM_STATUS.NONE), (w.Data.Gem, cobweb.itemData.ITEM_STATUS));

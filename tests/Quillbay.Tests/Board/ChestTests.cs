@@ -114,9 +114,7 @@ public class ChestTests
         w.Build();
         var chest = w.Put(Chest, 4, 3);
         chest.OpenChest();
-        chest.OnBeginDrag();
-        w.Board.OnDropOnInventory();
-        chest.OnEndDrag();
+        w.Store(chest);
         Assert.Contains(GamePlayController.INVENTORY_REFUSED, w.View.Notifications);
         Assert.Empty(w.Game.IIDInInventory);
         Assert.Same(chest, w.At(4, 3));

@@ -6,19 +6,12 @@ namespace Quillbay.Tests.Board;
 [Collection("World")]
 public class StoreTests
 {
-    private static void Store(BoardWorld w, ItemController ic)
-    {
-        ic.OnBeginDrag();
-        w.Board.OnDropOnInventory();
-        ic.OnEndDrag();
-    }
-
     [Fact]
     public void StoredItemsLeaveTheBoardAndKeepTheirValueOrder()
     {
         using var w = new BoardWorld();
         w.Build();
-        foreach (var (id, x) in new[] { ("5_1_3", 0), ("2_2_1", 1), ("5_1_1", 2) }) Store(w, w.Put(id, x, 0));
+        foreach (var (id, x) in new[] { ("5_1_3", 0), ("2_2_1", 1), ("5_1_1", 2) }) w.Store(w.Put(id, x, 0));
         Assert.Equal(new[] { "2_2_1", "5_1_1", "5_1_3" }, w.Game.IIDInInventory.Select(r => r.ID));
         Assert.All(w.Game.IIDInInventory, r => Assert.Equal(Point.Inventory, r.Point));
         Assert.Empty(w.Game.IIDOnBoard);
@@ -36,7 +29,7 @@ public class StoreTests
         w.Build();
         if (status == ITEM_STATUS.NONE) w.Game.InventorySlot = 0;
         var ic = status == ITEM_STATUS.NONE ? w.Put("3_1_1", 2, 2) : w.PutBubble("3_1_1", 2, 2);
-        Store(w, ic);
+        w.Store(ic);
         Assert.Same(ic, w.At(2, 2));
         Assert.Empty(w.Game.IIDInInventory);
         Assert.Equal(status == ITEM_STATUS.NONE ? new[] { "Inventory's full" } : Array.Empty<string>(), w.View.Notifications);
@@ -51,8 +44,8 @@ public class StoreTests
         var stamp = w.World.Now - 100;
         producer.itemData.DropItemTimeStamp = stamp;
         var plain = w.Put("3_1_1", 3, 3);
-        Store(w, producer);
-        Store(w, plain);
+        w.Store(producer);
+        w.Store(plain);
         w.Away(1000);
 
         var record = w.Game.IIDInInventory.Single(r => r.ID == "1_2_4");

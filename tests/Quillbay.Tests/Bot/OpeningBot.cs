@@ -18,7 +18,7 @@ namespace Quillbay.Tests.Bot;
 /// the energy refill all run as they would on a phone left on the table. The board's screen state runs over
 /// the board, so the first-time steps come due as they do in the game.
 /// </summary>
-public sealed class OpeningBot : IDisposable
+public sealed partial class OpeningBot : IDisposable
 {
     /// <summary>Seconds a player needs for one tap, one drag, a claim (task panel, Claim, back to the board) and a level-up.</summary>
     public const double TAP_SECONDS = 1;
@@ -73,10 +73,15 @@ public sealed class OpeningBot : IDisposable
     private double _nextRefill;
     private ScreenStateMachine? _screens;
 
-    /// <summary>A new game as start-up makes one: tables, no save so a new one, the house's pieces.</summary>
-    public OpeningBot(int seed = 1, BotPolicy policy = BotPolicy.Planner)
+    /// <summary>
+    /// A new game as start-up makes one: tables, no save so a new one, the house's pieces. With
+    /// <paramref name="usesShop"/> the HUD stands over the board and the bot buys energy and boxes when short.
+    /// </summary>
+    /// <param name="services">Wires outside services (analytics, say) once the run's statics are fresh, before the game is made.</param>
+    public OpeningBot(int seed = 1, BotPolicy policy = BotPolicy.Planner, bool usesShop = false, Action<OpeningBot>? services = null)
     {
         Policy = policy;
+        UsesShop = usesShop;
         _choice = new Random(seed * 7919);
         Loop = new EngineLoop(W.Clock);
         EngineLoop.Instance = Loop;
@@ -87,12 +92,14 @@ public sealed class OpeningBot : IDisposable
         TrackingHook.Instance = new TrackingHook();
         LocalizationService.Instance = new LocalizationService();
         LocalizationService.Instance.Load(AssetPaths.StringsDir);
+        services?.Invoke(this);
         Data.Random = new Random(seed);
         Data.PrepareGameData();
         Data.LoadLocalData();
         Data.LoadDecorationData();
         _start = W.Clock.RealTimeSinceStartup;
         _nextRefill = _start + 1;
+        OpenHud();
         OpenBoard();
     }
 
@@ -103,6 +110,9 @@ public sealed class OpeningBot : IDisposable
     /// <summary>Plays until <paramref name="claims"/> tasks are claimed, or the action or time budget runs out.</summary>
     public void PlayUntil(int claims, int maxActions, double maxSeconds) =>
         PlayWhile(() => Claims.Count < claims, maxActions, maxSeconds);
+
+    /// <summary>Plays for <paramref name="seconds"/> of play time, whatever is left to do.</summary>
+    public void PlayFor(double seconds) => PlayWhile(() => true, int.MaxValue, seconds);
 
     /// <summary>Plays until every one of <paramref name="tasks"/> is claimed, or the action or time budget runs out.</summary>
     public void PlayUntilDone(IReadOnlyCollection<string> tasks, int maxActions, double maxSeconds) =>
@@ -152,7 +162,8 @@ public sealed class OpeningBot : IDisposable
         || TryFreeBubble()
         || TryFreeCobweb()
         || TryProducer()
-        || (FreeCells() <= CRAMPED && TryMerge(helpfulOnly: false));
+        || (FreeCells() <= CRAMPED && TryMerge(helpfulOnly: false))
+        || TryShop();
 
     // The level button and the task badge light up; the board pulses a pair; the queue shows its item; the hand
     // points at the tea chest; otherwise a producer that can drop is tapped.
@@ -493,6 +504,8 @@ public sealed class OpeningBot : IDisposable
         var energy = Data.Energy;
         Note($"drop from {ic} ({ic.itemData.CurrentItemCandrop} left, energy {energy})");
         if (Board.CurrentSelectedItem != ic) Tap(ic);
+        // The select tap takes a moment, in which an automatic drop may fill the last free cell.
+        if (FreeCells() == 0) return;
         var onBoard = Game.IIDOnBoard.Count;
         ic.OnPointerClick();
         // A chest or producer that ends with its last drop leaves the board as the drop lands.
@@ -552,6 +565,7 @@ public sealed class OpeningBot : IDisposable
             Data.RefillEnergy();
         }
         LowestEnergy = Math.Min(LowestEnergy, Data.Energy);
+        NoteHoldings();
     }
 
     /// <summary>The board scene opens afresh, as it does whenever the player comes from the house.</summary>
@@ -621,6 +635,7 @@ public sealed class OpeningBot : IDisposable
     public void Dispose()
     {
         LeaveBoard();
+        CloseHud();
         GamePlayController.Instance = null;
         TrackingHook.Instance = _savedTracking;
         LocalizationService.Instance = _savedTexts;

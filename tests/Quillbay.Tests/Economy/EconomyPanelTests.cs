@@ -67,6 +67,16 @@ public sealed class EconomyPanelTests : IDisposable
 
         _w.H.Ui.Events.Wheel(shop.WorldRect.Center, -2);
         Assert.True(shop.ScrollOffset > 0);
+        // What scrolls past the card's head and foot is cut there, not drawn over the screen around the card.
+        var cardTop = _w.H.Find<Node>("Shop/MaskTop").WorldRect.Y;
+        var cardBottom = _w.H.Find<Node>("Shop/MaskBottom").WorldRect.Bottom;
+        foreach (var name in ShopLayout.Sections)
+        {
+            var back = _w.H.Find<Node>($"Shop/Section_{name}/Back");
+            if (!back.IsVisibleInTree) continue;
+            Assert.InRange(back.WorldRect.Y, cardTop - 0.5f, cardBottom);
+            Assert.InRange(back.WorldRect.Bottom, cardTop, cardBottom + 0.5f);
+        }
 
         shop.ChooseShopElement("DailyOffer");
         _w.H.Run(0.5);

@@ -4,6 +4,7 @@ using Quillbay.Engine.Scenes;
 using Quillbay.Flow;
 using Quillbay.Platform;
 using Quillbay.Services.Ads;
+using Quillbay.Tutorial;
 
 namespace Quillbay.Tests.Flow;
 
@@ -33,9 +34,13 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
     /// <param name="dataDir">The data folder the game is given (as --data-dir); <see cref="Folder"/> unless said.</param>
     /// <param name="ads">The ad options of the command line; unless said, consent is granted (as --consent granted)
     /// so the first-run consent dialog stays out of the way of the screens under test.</param>
-    /// <param name="server">The maker's server for sign-in and the online save (the account tests); none by default.</param>
+    /// <param name="services">The outside services the world reaches; none beyond the folder unless said.</param>
+    /// <param name="tutorialOverlays">
+    /// Whether the first-time steps show their overlays. Without them a step is still recorded when it comes due,
+    /// but nothing covers the screen, so tests of other screens press what they mean to on a new game.
+    /// </param>
     public FlowWorld(IRemoteConfig? remote = null, Action<string>? prepareFolder = null, string? dataDir = null, AdRunOptions? ads = null,
-        QuillbayServerClient? server = null)
+        WorldServices? services = null, bool tutorialOverlays = false)
     {
         Directory.CreateDirectory(Folder);
         prepareFolder?.Invoke(Folder);
@@ -46,7 +51,9 @@ public sealed class FlowWorld : IDisposable, IMessageHandle
         };
         SceneManager.SceneLoaded += OnLoaded;
         SceneManager.SceneUnloaded += OnUnloaded;
-        World = new GameWorld(dataDir ?? Folder, remote, Clock, Channels, seed: 1, ads ?? new AdRunOptions { Consent = true }, server: server);
+        World = new GameWorld(dataDir ?? Folder, remote, Clock, Channels, seed: 1, ads ?? new AdRunOptions { Consent = true }, services);
+        // The world puts the overlays back when it is disposed.
+        if (!tutorialOverlays) TutorialSteps.Overlay = null;
         World.Bus.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
         Pointer = new ScreenPointer(World.UI, () => Step());
     }

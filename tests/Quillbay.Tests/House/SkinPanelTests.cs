@@ -47,6 +47,9 @@ public class SkinPanelTests
     public void ApplySavesThePreviewedSkinAndReportsTheReselection()
     {
         using var h = new HouseWorld();
+        var tracker = new Quillbay.Tests.Tasks.RecordingTracker();
+        var installed = TrackingHook.Instance;
+        TrackingHook.Instance = tracker;
         h.Furnish(Sofa, 1);
         h.State(Sofa).skins[3] = 0;
 
@@ -59,8 +62,9 @@ public class SkinPanelTests
         Assert.Equal(3, h.State(Sofa).Skin);
         Assert.Equal(3, h.Piece(Sofa).skin);
         Assert.Contains("\"id\":101,\"skins\":[0,0,-1,1]", Utils.XOROperator(File.ReadAllText(Path.Combine(h.F.Folder, "data.dat")), DataController.KEY));
-        Assert.Contains("TrackFirstChoice 1_101_1 complete", h.F.Infos);
-        Assert.Contains("TrackFirstChoice 1_101_3 reselect", h.F.Infos);
+        TrackingHook.Instance = installed;
+        Assert.Contains("TrackFirstChoice 1_101_1 complete", tracker.Lines);
+        Assert.Contains("TrackFirstChoice 1_101_3 reselect", tracker.Lines);
     }
 
     [Fact]

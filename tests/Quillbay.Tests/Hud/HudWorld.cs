@@ -21,6 +21,7 @@ public sealed class HudWorld : IDisposable
     public readonly UIRoot Ui = new();
     public readonly Node Root = new("Scene", 0, 0, HudStyle.CanvasWidth, HudStyle.CanvasHeight);
     private readonly LocalizationService _savedTexts = LocalizationService.Instance;
+    private readonly HudTutorialTriggers _tutorials = new();
 
     /// <summary>Presses on the screen, one frame of <see cref="Frame"/> between the pointer's steps.</summary>
     public readonly ScreenPointer Pointer;
@@ -34,6 +35,8 @@ public sealed class HudWorld : IDisposable
         BasePanel.ClearStack();
         UIController.Services = new HudServices();
         TutorialSteps.Overlay = null;
+        // The panels publish their moments; the steps that wait on them listen as they do for a whole run.
+        _tutorials.Listen();
         SettingPanelController.isCheat = false;
     }
 
@@ -99,6 +102,7 @@ public sealed class HudWorld : IDisposable
     public void Dispose()
     {
         Root.Destroy();
+        _tutorials.StopListening();
         UIController.Services = new HudServices();
         TutorialSteps.Overlay = null;
         BasePanel.ClearStack();

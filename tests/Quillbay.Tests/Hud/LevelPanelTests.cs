@@ -58,6 +58,9 @@ public sealed class LevelPanelTests : IDisposable
         Assert.Equal("11_3_2", Assert.Single(_w.Game.ListItemInQueue).ID);
         Assert.False(panel.LevelUpButton.Visible);
         Assert.True(panel.LevelUpGreyButton.Visible);
+        // The star already shows the level reached, as the top bar does.
+        Assert.Equal("3", panel.LevelText.Text);
+        Assert.Equal("3", _w.TopBar.levelText.Text);
         Assert.Equal(5, _w.Flying("icon_coin"));
         var item = _w.Hub.Effects.Children.Single(c => c.Name == "Fly_icon_11_3_2");
         Assert.Equal(panel.Rewards.First().EffectStart, item.WorldRect.Center);

@@ -125,7 +125,7 @@ public sealed partial class InfoDetailController
         {
             // The coins were spent meanwhile: taking them back would leave the purse below nothing.
             Log.Info($"info panel: the sale of {record.ID} cannot be undone, {coins} coins are needed and {Data.Gold} are left");
-            board.Services.OpenShop();
+            board.Services.OpenShop(IBoardServices.COIN_SHOP);
             return;
         }
         CoinSell = 0;
@@ -162,7 +162,7 @@ public sealed partial class InfoDetailController
         if (ic == null || JustReplaced()) return;
         if (Data.Gem < Cost)
         {
-            Board?.Services.OpenShop();
+            Board?.Services.OpenShop(IBoardServices.GEMS_SHOP);
             return;
         }
         // The item charges the price of this very moment, which is never above the one on the button.

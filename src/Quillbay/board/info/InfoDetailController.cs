@@ -123,11 +123,15 @@ public sealed partial class InfoDetailController : ITimer
     /// <summary>The live item of the shown record, while it stands on the board.</summary>
     public ItemController? LiveItem() => iid == null ? null : Board?.GetItemController(iid.InstanceID);
 
+    // The refill sentence in the description now, or empty when it holds none.
+    private string _refillLine = "";
+
     /// <summary>Everything the panel shows, from the shown record.</summary>
     public void ResetData()
     {
         CountDownConfirm = 0;
         CoinSell = 0;
+        _refillLine = "";
         // The lucky gift's wait button belongs to its countdown, which outlives a refresh of that gift.
         var keepLuckyWait = View.btnWaitLuckyGift.Visible && IsLuckyGift();
         HideAllButtons();
@@ -218,7 +222,12 @@ public sealed partial class InfoDetailController : ITimer
             View.BtnSell2.SetPrice(NumberText.FromInt(kind.SellPrice), true);
         }
         if ((kind.CanDropItem() || ChestRules.IsChest(kind)) && record.CurrentItemCandrop > 0) d = Join(d, Text("txt_info_can_drop"));
-        if (ProducerRules.NeedsTapRefill(record, kind)) d = Join(d, Text("txt_info_recharge"));
+        _refillLine = "";
+        if (kind.CanDropItem() && record.CurrentItemCandrop == 0)
+        {
+            _refillLine = RefillLine(record, kind);
+            d = Join(d, _refillLine);
+        }
         if (ChestRules.IsChest(kind)) d = ShowChest(d, record, kind);
         if (ProducerRules.NeedsTapRefill(record, kind))
         {
@@ -281,6 +290,22 @@ public sealed partial class InfoDetailController : ITimer
         View.btnRechargeOrSpeedUp.SetPrice(NumberText.FromInt(Cost), true);
     }
 
+    // An empty producer says when its next refill comes; one whose kind has no timed refill only that it is empty.
+    private static string RefillLine(IngameItemData record, ItemDataBase kind) =>
+        ItemController.SecondsToRefill(record, kind, Now) is { } wait
+            ? LocalizationService.Instance.Format("txt_info_refills_in", ToolHelper.GetTextTime(wait, true))
+            : Text("txt_info_recharge");
+
+    // The refill sentence moves on with the beat, the rest of the description stays as it was.
+    private void TickRefillLine()
+    {
+        if (_refillLine.Length == 0 || iid == null || idb == null) return;
+        var line = RefillLine(iid, idb);
+        if (line == _refillLine) return;
+        View.txtInfoDes.Text = View.txtInfoDes.Text.Replace(_refillLine, line);
+        _refillLine = line;
+    }
+
     private string BubbleTimeText() => iid == null ? "" : ToolHelper.GetTextTime(ItemController.BubbleTimeLeft(iid), true);
 
     private string ChestTimeText() =>
@@ -322,6 +347,7 @@ public sealed partial class InfoDetailController : ITimer
         if (iid.ITEM_STATUS == ITEM_STATUS.DOUBLE_BUBBLE) View.btnUnlock.Title.Text = BubbleTimeText();
         // Both refills' prices fall as their time runs out, so both are recomputed: the button never asks more than the rule.
         if (iid.ITEM_STATUS == ITEM_STATUS.NONE && (ProducerRules.NeedsTapRefill(iid, idb) || ProducerRules.NeedsSubTypeRefill(iid, idb))) ShowRechargeCost();
+        TickRefillLine();
         TickSellConfirm();
         DoCheckSpeedUpAds();
     }

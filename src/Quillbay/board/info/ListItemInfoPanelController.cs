@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillbay.Core;
+using Quillbay.Economy;
 using Quillbay.Engine;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.UI;
@@ -135,9 +136,42 @@ public sealed class ListItemInfoPanelController : BasePanel
         SourcesTitle.Text = Text("txt_info_sources", "Made by");
         SourcesTitle.Position = At(40, _cursor);
         _cursor += 44;
-        // The sources' marks and taps belong to the item purchase popup; here they show what makes the chain.
-        foreach (var id in ids) Sources.Add(AddSmallIcon("Source_" + id, "icon_" + id, false));
+        foreach (var id in ids)
+        {
+            var source = AddSmallIcon("Source_" + id, "icon_" + id, false);
+            AddSourcePurchase(source, id);
+            Sources.Add(source);
+        }
         _cursor = PlaceRow(Sources, _cursor);
+    }
+
+    // A source the player can buy carries a "+" (the item popup) or a shop mark (a box of the shop); pressing it
+    // closes the list first. While a shop is open it offers nothing: the list only closes, back onto the shop.
+    private static void AddSourcePurchase(DisplayItem source, string id)
+    {
+        if (!PurchasableSources.IsClickable(id)) return;
+        var buy = source.Add(new Button("Buy", 0, 0, SmallIcon, SmallIcon) { Color = Rgba.Transparent, EdgeDepth = 0 });
+        const float mark = 36;
+        if (PurchasableSources.ShowsPlus(id, ShopPanel.IsOpen))
+            buy.Add(new Label("Plus", SmallIcon - mark + 6, -6, mark, mark, "+", 34) { Color = Rgba.White, OutlineWidth = 3, OutlineColor = Palette.Leaf.Shade(-0.35f) });
+        else if (PurchasableSources.ShowsShopMark(id))
+            buy.Add(new Image("ShopMark", SmallIcon - mark + 6, -6, mark, mark) { Sprite = "ui_shop", PreserveAspect = true });
+        buy.Clicked += () => OnClickSource(id);
+    }
+
+    private static void OnClickSource(string id)
+    {
+        var action = PurchasableSources.OnClickItem(id, ShopPanel.IsOpen);
+        Instance?.Close();
+        switch (action)
+        {
+            case SourceAction.OpenPopup:
+                ItemPurchasePanel.Spawn(id);
+                break;
+            case SourceAction.OpenShopAtBoxes:
+                ShopPanel.Spawn(ShopLayout.BOXES_SHOP);
+                break;
+        }
     }
 
     private void AddDrops(string IDItem, bool cobwebbed)

@@ -64,6 +64,7 @@ public sealed class GamePlayState : ScreenState
         hint.Start();
         cheat.Visible = CheatController.IsCheatShown();
         shopBtn.Visible = DataController.Instance.IsDoneTask(TASK_SHOP);
+        Views.FeatureNote.Introduce(shopBtn, Views.FeatureNote.SHOP, "txt_feature_shop", "New: the shop");
     }
 
     protected override void OnHide()

@@ -3,6 +3,7 @@ using Quillbay.Board.Info;
 using Quillbay.Board.Inventory;
 using Quillbay.Board.Views;
 using Quillbay.Core;
+using Quillbay.Economy;
 using Quillbay.Engine;
 using Quillbay.Engine.Scenes;
 using Quillbay.Engine.States;
@@ -17,8 +18,8 @@ namespace Quillbay.Board;
 /// <summary>
 /// Builds the board scene "Merge": a seaside backdrop, the board ("Board/Cell_x_y") with its items, the
 /// inventory button ("Board/InventoryButton") and the reward-queue corner ("Board/QueueButton") above it,
-/// the item information panel under it ("Board/Info"), the button back to the house ("Board/MenuButton"), the shop button, the toast and the
-/// developers' spawner, and the board controller that lives and dies with the scene.
+/// the item information panel under it ("Board/Info"), the button back to the house ("Board/MenuButton"), the shop button with its
+/// daily offers' dot, the relax corner's button ("Board/RelaxButton"), the toast and the developers' spawner, and the board controller that lives and dies with the scene.
 /// The top bar of the heads-up display runs along the top; the task button ("Board/TaskButton") sits bottom right.
 /// </summary>
 public static class MergeSceneBuilder
@@ -32,6 +33,9 @@ public static class MergeSceneBuilder
     public const float SideButtonSize = 120;
     public const float SideButtonY = 150;
     public const float BottomButtonY = 1110;
+
+    /// <summary>The relax corner's button stands between the shop and task buttons.</summary>
+    public const float RelaxButtonX = 376;
 
     public static void Build(Scene scene, EngineLoop loop, IBoardServices services)
     {
@@ -57,6 +61,7 @@ public static class MergeSceneBuilder
         view.Toast = state.toast;
         AddMenuButton(boardRoot, state);
         AddTaskButton(boardRoot, state);
+        boardRoot.Add(new RelaxCornerIcon(RelaxButtonX, BottomButtonY)).Start();
         var hub = Hud.Hud.Build(boardRoot, HudPlace.Board);
         if (hub != null) hub.tfInQueue = queue;
 
@@ -91,18 +96,26 @@ public static class MergeSceneBuilder
             Color = new Rgba(60, 40, 30, 225), CornerRadius = 42, Visible = false, SortKey = BoardScreen.DragSortKey + 2,
         });
         var toastText = toast.Add(new Label("Text", 20, 6, 460, 72, "", 32) { Color = Rgba.White, ShrinkToFit = true });
-        return new GamePlayState(boardRoot, board, cheat, shop, new OfferBadge(offerBadge, loop), new BoardToast(toast, toastText, loop), loop);
+        var offers = new OfferBadge(offerBadge, loop) { IsOfferActive = DailyOffer.IsOfferActive };
+        return new GamePlayState(boardRoot, board, cheat, shop, offers, new BoardToast(toast, toastText, loop), loop);
     }
 
+    /// <summary>
+    /// Water fading into sand, a few rising bubbles and pebbles. They sit only where nothing can be pressed
+    /// (between the relax and the task buttons, along the bottom edge) and are plain shapes, never item
+    /// pictures, so no decoration passes for something the player could use.
+    /// </summary>
     private static CachedLayer Backdrop()
     {
         var layer = new CachedLayer("MergeBackdrop", 0, 0, 720, 1280);
         layer.Add(new GradientFill("Water", 0, 0, 720, 1280, new Rgba(168, 222, 226), new Rgba(250, 230, 196)));
-        layer.Add(new Disc("BubbleA", 90, 200, 60, new Rgba(255, 255, 255, 60)));
-        layer.Add(new Disc("BubbleB", 640, 150, 90, new Rgba(255, 255, 255, 50)));
-        layer.Add(new Disc("BubbleC", 610, 1000, 70, new Rgba(255, 255, 255, 50)));
-        layer.Add(new Image("ShellLeft", 292, 1180, 56, 56) { Sprite = "icon_10_1_1" });
-        layer.Add(new Image("Coral", 380, 1166, 64, 64) { Sprite = "icon_10_1_2" });
+        layer.Add(new Disc("BubbleA", 528, 1136, 13, new Rgba(255, 255, 255, 70)));
+        layer.Add(new Disc("BubbleB", 538, 1166, 8, new Rgba(255, 255, 255, 70)));
+        layer.Add(new Disc("BubbleC", 526, 1190, 5, new Rgba(255, 255, 255, 70)));
+        var pebble = new Rgba(214, 190, 156);
+        layer.Add(new Disc("PebbleA", 452, 1252, 16, pebble));
+        layer.Add(new Disc("PebbleB", 490, 1260, 10, pebble.Shade(-0.08f)));
+        layer.Add(new Disc("PebbleC", 518, 1250, 7, pebble.Shade(0.06f)));
         return layer;
     }
 
@@ -121,7 +134,8 @@ public static class MergeSceneBuilder
     private static void AddMenuButton(Node board, GamePlayState state)
     {
         var button = board.Add(new Button("MenuButton", 40, BottomButtonY, 124, 112) { Color = Palette.Sunny, CornerRadius = 32 });
-        button.IconSprite = "icon_2_2_4";
+        // The way home has its own picture: a producer's would pass for one on the board.
+        button.IconSprite = "ui_home";
         ButtonClickAudio.Attach(button, ButtonClickAudio.DEFAULT_CLIP);
         button.Clicked += state.OnClickMenuBtn;
     }

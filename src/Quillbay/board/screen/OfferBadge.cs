@@ -1,11 +1,15 @@
 using System.Collections;
+using Quillbay.Core;
 using Quillbay.Engine;
 using Quillbay.Engine.UI;
 
 namespace Quillbay.Board;
 
-/// <summary>The shop button's badge: shown while a daily offer can be taken, looked at again every few seconds of game time.</summary>
-public sealed class OfferBadge
+/// <summary>
+/// The shop button's badge: shown while a daily offer can be taken, looked at again every few seconds of game
+/// time and whenever the player's data changes (a claimed offer says so at once).
+/// </summary>
+public sealed class OfferBadge : IMessageHandle
 {
     /// <summary>Seconds of game time between two looks at the shop's offers.</summary>
     public const double CHECK_SECONDS = 15;
@@ -34,10 +38,17 @@ public sealed class OfferBadge
     {
         timeStamp = _loop.Time.Time;
         Check();
+        MessageManager.Instance.AddSubcriber(VeskMessageType.OnDataChange, this);
         _loop.Routines.Start(this, EveryFrame());
     }
 
-    public void Stop() => _loop.Routines.StopAll(this);
+    public void Stop()
+    {
+        MessageManager.Instance.RemoveSubcriber(VeskMessageType.OnDataChange, this);
+        _loop.Routines.StopAll(this);
+    }
+
+    public void Handle(Message message) => Check();
 
     public void Check() => node.Visible = IsOfferActive != null && (IsOfferActive(FREE_OFFER) || IsOfferActive(AD_ENERGY_OFFER));
 

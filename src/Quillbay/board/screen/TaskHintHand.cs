@@ -61,7 +61,7 @@ public sealed class TaskHintHand
 
     private IEnumerator HintLoop()
     {
-        hand ??= _root.Add(new Image("Hand", 0, 0, HAND_SIZE, HAND_SIZE) { Sprite = "ui_hand", Visible = false, SortKey = BoardScreen.DragSortKey + 1 });
+        hand ??= _root.Add(new Image("Hand", 0, 0, HAND_SIZE, HAND_SIZE) { Sprite = "ui_hand", Visible = false, SortKey = Hud.HudStyle.PanelSortKey - 1 });
         yield return new WaitForSeconds(HINT_FIRST_WAIT);
         while (true)
         {

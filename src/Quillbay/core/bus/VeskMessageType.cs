@@ -36,4 +36,16 @@ public enum VeskMessageType
 
     /// <summary>The number of tasks that can be claimed may have changed; the shown screen's task badge recounts.</summary>
     OnTaskCountChanged = 32,
+
+    /// <summary>The task list was filled and shown.</summary>
+    OnTaskListShown = 33,
+
+    /// <summary>A task's detail panel was shown; data[0] is the task id.</summary>
+    OnTaskDetailShown = 34,
+
+    /// <summary>A task's claim has finished, its piece furnished; data[0] is the task id.</summary>
+    OnTaskClaimed = 35,
+
+    /// <summary>Experience was earned and flies to the level badge.</summary>
+    OnExperienceEarned = 36,
 }

@@ -8,7 +8,7 @@ namespace Quillbay.Services.Analytics;
 /// <see cref="COMMON_URL"/>, without waiting; the answer is logged on the main thread. There is no retry and
 /// no queue: a record that fails is lost. Every record is also kept in the local analytics file.
 /// </summary>
-public sealed class APIController
+public sealed partial class APIController
 {
     public const string EVENT_PATH = "/api/user/event";
 
@@ -22,9 +22,14 @@ public sealed class APIController
     private readonly IClock _clock;
 
     /// <param name="server">The maker's server; null or empty keeps the records local.</param>
-    public APIController(string? server, IEventPoster poster, MainThreadQueue queue, IClock clock, IAnalyticsSink? local = null)
+    /// <param name="appId">The game's id on the maker's server, for the gift-code requests.</param>
+    public APIController(string? server, IEventPoster poster, MainThreadQueue queue, IClock clock, IAnalyticsSink? local = null,
+        string appId = AnalyticsSettings.DEFAULT_APP_ID)
     {
-        COMMON_URL = string.IsNullOrWhiteSpace(server) ? null : server.TrimEnd('/') + EVENT_PATH;
+        var host = string.IsNullOrWhiteSpace(server) ? null : server.TrimEnd('/');
+        COMMON_URL = host == null ? null : host + EVENT_PATH;
+        GIFT_CODE_URL = host == null ? null : host + GIFT_CODE_PATH;
+        _appId = appId;
         _poster = poster;
         _queue = queue;
         _clock = clock;

@@ -1,4 +1,5 @@
 using Quillbay.Core;
+using Quillbay.Economy;
 using Quillbay.Engine;
 using Quillbay.Services.Ads;
 
@@ -23,20 +24,25 @@ public sealed class AnalyticsServices : IDisposable
         _settings = settings;
         _classifyLevel = classifyLevel;
         Local = new LocalAnalyticsSink(dataFolder);
-        Api = new APIController(settings.Server, poster, queue, clock, Local);
+        Api = new APIController(settings.Server, poster, queue, clock, Local, settings.CheckedAppId());
         var sinks = new List<IAnalyticsSink> { Local };
         if (Api.COMMON_URL is { } url)
             sinks.Add(new ServerAnalyticsSink(url, poster, queue, Device));
         Controller = new AnalyticsController(sinks, clock, prefs, settings, isTestDevice, classifyLevel, lastCurrentTask);
     }
 
-    /// <summary>Makes these the run's analytics: the controllers' instances and the rules' report hooks.</summary>
-    public void Install()
+    /// <summary>
+    /// Makes these the run's analytics: the controllers' instances and the report hooks of the rules, the
+    /// shop and the ads. <paramref name="statics"/> remembers what they replace, so the run's end puts it back.
+    /// </summary>
+    internal void Install(StaticRestore statics)
     {
-        AnalyticsController.Instance = Controller;
-        APIController.Instance = Api;
-        TrackingHook.Instance = new AnalyticsTrackingHook(Controller, Api, _settings, _classifyLevel);
-        AdsTracking.Instance = new AnalyticsAdsTracking(Controller);
+        statics.Set(() => AnalyticsController.Instance, a => AnalyticsController.Instance = a, Controller);
+        statics.Set(() => APIController.Instance, a => APIController.Instance = a, Api);
+        statics.Set(() => TrackingHook.Instance, t => TrackingHook.Instance = t,
+            new AnalyticsTrackingHook(Controller, Api, _settings, _classifyLevel));
+        statics.Set(() => AdsTracking.Instance, t => AdsTracking.Instance = t, new AnalyticsAdsTracking(Controller));
+        statics.Set(() => EconomyReports.Instance, r => EconomyReports.Instance = r, new AnalyticsEconomyReports(Controller));
     }
 
     private DeviceInfoTracking Device()
@@ -46,10 +52,6 @@ public sealed class AnalyticsServices : IDisposable
         return device;
     }
 
-    public void Dispose()
-    {
-        Local.Dispose();
-        if (AnalyticsController.Instance == Controller) AnalyticsController.Instance = null;
-        if (APIController.Instance == Api) APIController.Instance = null;
-    }
+    /// <summary>Writes what is queued for the local file; the instances are put back by whoever installed them.</summary>
+    public void Dispose() => Local.Dispose();
 }

@@ -7,15 +7,31 @@ public sealed class HttpEventPoster : IEventPoster
 {
     public static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(15);
 
+    /// <summary>The most of a reply that is read; the game's answers are a few hundred bytes.</summary>
+    public const int MAX_ANSWER_BYTES = 64 * 1024;
+
     private readonly HttpClient _http;
 
-    public HttpEventPoster(HttpClient? http = null) => _http = http ?? new HttpClient { Timeout = TIMEOUT };
+    public HttpEventPoster(HttpClient? http = null) =>
+        _http = http ?? new HttpClient { Timeout = TIMEOUT, MaxResponseContentBufferSize = MAX_ANSWER_BYTES };
 
     public async Task PostAsync(string url, string json)
     {
+        using var response = await SendAsync(url, json).ConfigureAwait(false);
+    }
+
+    public async Task<string> PostForAnswerAsync(string url, string json)
+    {
+        using var response = await SendAsync(url, json).ConfigureAwait(false);
+        return await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+    }
+
+    private async Task<HttpResponseMessage> SendAsync(string url, string json)
+    {
         using var content = new StringContent(json, new UTF8Encoding(false), "application/json");
-        using var response = await _http.PostAsync(url, content).ConfigureAwait(false);
-        if (!response.IsSuccessStatusCode)
-            throw new HttpRequestException($"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}", null, response.StatusCode);
+        var response = await _http.PostAsync(url, content).ConfigureAwait(false);
+        if (response.IsSuccessStatusCode) return response;
+        response.Dispose();
+        throw new HttpRequestException($"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}", null, response.StatusCode);
     }
 }

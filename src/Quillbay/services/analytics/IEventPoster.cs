@@ -4,4 +4,7 @@ namespace Quillbay.Services.Analytics;
 public interface IEventPoster
 {
     Task PostAsync(string url, string json);
+
+    /// <summary>Posts as <see cref="PostAsync"/> and answers the reply's body as text (empty when it has none).</summary>
+    Task<string> PostForAnswerAsync(string url, string json);
 }

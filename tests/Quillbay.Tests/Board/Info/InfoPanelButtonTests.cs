@@ -150,7 +150,7 @@ public class InfoPanelButtonTests
         var producer = w.Select(2, 2);
         w.Data.Gem = 1;
         w.Press("Board/Info/RechargeButton");
-        Assert.Contains("shop", w.B.Services.Asked);
+        Assert.Contains("shop GemsShop", w.B.Services.Asked);
         Assert.Equal(0, producer.itemData.CurrentItemCandrop);
 
         w.Data.Gem = 50;

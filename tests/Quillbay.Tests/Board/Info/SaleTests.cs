@@ -121,7 +121,7 @@ public class SaleTests
         w.Press("Board/Info/UndoSell/UndoButton");
         Assert.Equal(10, w.Data.Gold);
         Assert.DoesNotContain(record, w.Game.IIDOnBoard);
-        Assert.Contains("shop", w.B.Services.Asked);
+        Assert.Contains("shop CoinShop", w.B.Services.Asked);
         Assert.Equal(16, w.Info.CoinSell);
 
         w.Data.Gold = 20;

@@ -111,6 +111,6 @@ public class InventoryScreenTests
         Assert.Empty(w.Data.gameData.IIDInInventory);
         Assert.Equal("3_1_2", w.ItemAt(3, 4)?.itemData.ID);
         Assert.True(w.State.toast.IsShown);
-        Assert.Equal("Inventory's full", w.State.toast.text.Text);
+        Assert.Equal("Inventory's full: tap it to buy a slot", w.State.toast.text.Text);
     }
 }

@@ -36,23 +36,35 @@ public sealed class BoardView : IBoardView
 
     public void RefreshInfo(IngameItemData itemData) => info.ReSetUpData(itemData);
 
-    public void ShowInventoryButton(bool visible) => inventoryButton.Visible = visible;
+    public void ShowInventoryButton(bool visible)
+    {
+        inventoryButton.Visible = visible;
+        if (visible) FeatureNote.Introduce(inventoryButton, FeatureNote.INVENTORY, "txt_feature_inventory", "New: drop items here to keep them");
+    }
 
     public void GlowInventoryButton() => inventoryButton.Glow();
 
-    public void ShowQueue(IngameItemData? first, int count) => queue.SetUpData(first, count);
+    public void ShowQueue(IngameItemData? first, int count)
+    {
+        queue.SetUpData(first, count);
+        if (first != null) FeatureNote.Introduce(queue, FeatureNote.QUEUE, "txt_feature_queue", "New: your rewards wait here; tap to place");
+    }
 
     /// <summary>The rules speak English; the toast speaks the player's language.</summary>
     public void ShowNotification(string text)
     {
         var shown = text switch
         {
-            GamePlayController.INVENTORY_FULL => LocalizationService.Instance.Get("txt_inventory_full", text),
+            // The player also needs to hear where room is found: a slot is bought inside the inventory.
+            GamePlayController.INVENTORY_FULL => LocalizationService.Instance.Get("txt_inventory_full_buy_slot", text),
             GamePlayController.INVENTORY_REFUSED => LocalizationService.Instance.Get("txt_inventory_refused", text),
             _ => text,
         };
         Toast?.Show(shown);
     }
+
+    public void ShowNotification(string key, string english, params object[] args) =>
+        Toast?.Show(LocalizationService.Instance.Format(key, args));
 
     public void PlaySound(string soundName) => AudioController.Instance?.PlaySoundGamePlay(soundName);
 
