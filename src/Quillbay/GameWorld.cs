@@ -12,6 +12,7 @@ using Quillbay.House;
 using Quillbay.Hud;
 using Quillbay.Platform;
 using Quillbay.Services;
+using Quillbay.Services.Accounts;
 using Quillbay.Services.Ads;
 using Quillbay.Services.Analytics;
 using Quillbay.Services.Notifications;
@@ -44,6 +45,10 @@ public sealed class GameWorld : IDisposable
     public readonly AudioController Audio;
     public readonly UIRoot UI;
 
+    /// <summary>Sign-in, log-out and account deletion, for the settings screen and the sign-in panel.</summary>
+    public readonly AccountService Accounts;
+
+    public readonly AccountTransactionController AccountControllers;
     /// <summary>The ad policy, its one network adapter over the house network, and the consent step.</summary>
     public readonly AdsController Ads;
     public readonly AdNetworkController AdNetwork;
@@ -124,6 +129,14 @@ public sealed class GameWorld : IDisposable
         Reminders = _statics.Set(() => PushNotificationController.Instance, r => PushNotificationController.Instance = r,
             new PushNotificationController(services.Notifications(Folder, Queue, clock), clock, Prefs))!;
         _statics.Set(() => UIController.Services, s => UIController.Services = s, HudServices);
+        Cloud.Server = services.SignInServer;
+        Cloud.Credentials = services.Credentials(folderProblem == null ? Folder : null);
+        AccountControllers = _statics.Set(() => AccountTransactionController.Instance, a => AccountTransactionController.Instance = a,
+            new AccountTransactionController(new FacebookController(Cloud.Credentials, Prefs, Queue), new AppleSignInController(Cloud.Credentials, Prefs, Queue)))!;
+        Accounts = _statics.Set(() => AccountService.Instance, a => AccountService.Instance = a,
+            new AccountService(AccountControllers, Prefs, Loop.Routines))!;
+        // Without a server nobody can sign in, and the settings panel says so instead of offering a panel that cannot work.
+        if (Cloud.Server != null) _statics.Set(() => SettingPanelController.Accounts, a => SettingPanelController.Accounts = a, (IAccountActions)Accounts);
         Tutorials = new TutorialOverlayController(Prefs);
         _statics.Set(() => TutorialSteps.Overlay, o => TutorialSteps.Overlay = o, Tutorials);
         Tutorials.Listen();
@@ -295,6 +308,7 @@ public sealed class GameWorld : IDisposable
         if (_adOptions.Consent is { } granted) Consent.Answer(granted);
         else Consent.Begin();
         Data.Register(Prefs);
+        AccountControllers.Apple.MoveCredentialsOutOfPreferences();
         Audio.Start();
         DecorationDataController.Instance.OnStart();
         if (Startup != null) Scenes.Start(Startup.progressBar, Startup.root);
@@ -359,6 +373,8 @@ public sealed class GameWorld : IDisposable
         Reminders.Dispose();
         Analytics.Dispose();
         Data.StopWritingInBackground();
+        // The keyring store finishes the writes it still has under way.
+        (Cloud.Credentials as IDisposable)?.Dispose();
         _statics.RestoreAll();
     }
 }

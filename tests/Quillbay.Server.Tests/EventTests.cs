@@ -14,6 +14,8 @@ public class EventTests
             """{"appId":"0123456789abcdef01234567","deviceId":"dev-1","os":"2","name":"ta0_1_1","value":"tastart"}""",
             """{"deviceId":"dev-1","name":"1_3_2","value":"complete"}""",
             """{"name":"ta0_1_1","value":"tadone"}""",
+            // The game's analytics events: parameters as "p_" members, an empty value when there is no amount.
+            """{"deviceId":"dev-1","kind":"event","name":"level_start","value":"","p_level_name":"0_1_1"}""",
         };
         foreach (var record in records)
         {
@@ -33,6 +35,7 @@ public class EventTests
                 $"dev-1|ta0_1_1|tastart|{records[0]}",
                 $"dev-1|1_3_2|complete|{records[1]}",
                 $"|ta0_1_1|tadone|{records[2]}",
+                $"dev-1|level_start||{records[3]}",
             ],
             stored);
     }

@@ -7,7 +7,8 @@ namespace Quillbay.Server.Endpoints;
 
 /// <summary>
 /// POST /api/user/event: one tracking record or analytics event, a JSON object whose values are all
-/// texts, with at least "name" and "value" (see <see cref="EventNames"/>). Stored as it comes; the game
+/// texts, with at least "name" and "value" (which an event without an amount leaves empty; see
+/// <see cref="EventNames"/>). Stored as it comes; the game
 /// reads nothing back.
 /// </summary>
 public static class EventEndpoints
@@ -20,7 +21,7 @@ public static class EventEndpoints
             var (body, error) = await RequestJson.ReadObjectAsync(request);
             if (body is null) return error!;
             var name = body.String("name", MaxFieldLength);
-            var value = body.String("value", MaxFieldLength);
+            var value = Value(body);
             if (name is null || value is null || !AllTexts(body))
                 return Reply.BadRequest("expected a tracking record: an object of texts with \"name\" and \"value\"");
 
@@ -35,6 +36,11 @@ public static class EventEndpoints
         long? amount = long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole) ? whole : null;
         return new TrackingEvent(deviceId, name, value, body.Text, body.String(EventNames.CurrencyMember, MaxFieldLength), source, amount);
     }
+
+    // An analytics event with no amount comes with an empty "value"; it must be there, as a text.
+    private static string? Value(JsonBody body) =>
+        body.Root.TryGetProperty("value", out var value) && value.ValueKind == JsonValueKind.String
+            && value.GetString() is { Length: <= MaxFieldLength } text ? text : null;
 
     private static bool AllTexts(JsonBody body) =>
         body.Root.EnumerateObject().All(member => member.Value.ValueKind == JsonValueKind.String);

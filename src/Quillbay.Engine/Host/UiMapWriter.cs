@@ -95,7 +95,7 @@ public sealed class UiMapWriter
     {
         Label l => l.Text,
         Button b => b.Text,
-        TextField f => f.Text,
+        TextField f => f.ShownText,
         _ => null,
     };
 

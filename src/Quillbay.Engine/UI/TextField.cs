@@ -50,6 +50,14 @@ public class TextField : Node
         }
     }
 
+    /// <summary>A password box: it draws (and reports to the UI map) one mask character per character typed.</summary>
+    public bool IsPassword { get; set; }
+
+    /// <summary>The text as the screen shows it: masked for a password box.</summary>
+    public string ShownText => IsPassword ? new string(PasswordMask, _text.Length) : _text.ToString();
+
+    private const char PasswordMask = '*';
+
     /// <summary>0 means no limit.</summary>
     public int MaxLength { get; set; }
 
@@ -120,7 +128,7 @@ public class TextField : Node
                 ctx.DrawText(_placeholderRun ??= new TextRun(_placeholder), new Vector2(inner.X, y), size, Theme.Muted.WithAlpha(a));
             return 0;
         }
-        var run = _run ??= new TextRun(_text.ToString());
+        var run = _run ??= new TextRun(ShownText);
         if (run.MeasuredSize != size)
         {
             run.Width = ctx.MeasureText(run.Text, size).X;

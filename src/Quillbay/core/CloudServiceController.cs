@@ -8,15 +8,16 @@ namespace Quillbay.Core;
 /// <summary>
 /// The game's side of the remote services: at start-up it waits for the remote configuration (never longer
 /// than <see cref="FALLBACK_SECONDS"/>) and then starts the one data load of the launch; it decides where
-/// each configuration table comes from and owns the upload hook. Sign-in, the online database and
-/// analytics join it later.
+/// each configuration table comes from and owns the upload hook. Five seconds after start it takes the
+/// sign-in service's and the online database's handles; the account operations that use them live in
+/// services/accounts.
 ///
 /// The remote values a launch plays with are fixed when its data load starts: tables read later in the run
 /// (the item table at its first use) come from the same answer as those read at the load, so the item table
 /// can never change under a running board. An answer that comes after the fallback load has started is kept
 /// in the data folder for the next launch, whose fallback load uses it if that launch's answer is late too.
 /// </summary>
-public class CloudServiceController
+public partial class CloudServiceController
 {
     public static CloudServiceController? Instance { get; set; }
 
@@ -78,6 +79,7 @@ public class CloudServiceController
     public void Register(RoutineRunner routines, MainThreadQueue queue)
     {
         isTestMode = false;
+        _queue = queue;
         StartDependencyCheck(queue);
         routines.Start(this, FallbackTimer());
         routines.Start(this, TakeServiceHandlesLater());
@@ -225,15 +227,6 @@ public class CloudServiceController
         if (isCloudReady) TakeServiceHandles();
     }
 
-    /// <summary>
-    /// Where sign-in takes the authentication service's and the online database's default instances.
-    /// There are no such services on this build yet, so there is nothing to take.
-    /// </summary>
-    private void TakeServiceHandles()
-    {
-        Log.Info("remote services ready; no sign-in service to connect on this build");
-    }
-
     /// <summary>The one data load of the launch. A load that fails still opens the house, with what is in memory.</summary>
     private void StartDataLoad(string reason)
     {
@@ -283,12 +276,6 @@ public class CloudServiceController
     public bool IsTestDevice() => GetPlayTestIds().Contains(PlatformInfo.DeviceUniqueIdentifier);
 
     public bool ShouldEnableGiftCode() => ReadDeviceList("giftcode_device_ids").Contains(PlatformInfo.DeviceUniqueIdentifier);
-
-    /// <summary>Uploads the whole game state for a signed-in player. Accounts come later; for now it only says so.</summary>
-    public void PostData()
-    {
-        Log.Info("PostData: no signed-in account, nothing uploaded");
-    }
 
     private List<string> ReadDeviceList(string key)
     {

@@ -40,6 +40,8 @@ public sealed class AccountConfirmTests : IDisposable
     [Fact]
     public void A_player_without_an_account_sees_save_progress_only_and_is_told_accounts_are_coming()
     {
+        // What a game without a sign-in server has; a world an earlier test left behind may have set its own.
+        SettingPanelController.Accounts = new AccountsNotReady();
         _w.OpenSettings();
         Assert.False(_w.H.Find<Button>("Settings/DeleteButton").Visible);
         Assert.False(_w.H.Find<Button>("Settings/LogOutButton").Visible);
