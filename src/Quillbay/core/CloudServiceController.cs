@@ -8,7 +8,7 @@ namespace Quillbay.Core;
 /// <summary>
 /// The game's side of the remote services: at start-up it waits for the remote configuration (never longer
 /// than <see cref="FALLBACK_SECONDS"/>) and then starts the one data load of the launch; it decides where
-/// each configuration table comes from and owns the upload hook. Five seconds after start it takes the
+/// each configuration table comes from (CloudServiceController.Tables) and owns the upload hook. Five seconds after start it takes the
 /// sign-in service's and the online database's handles; the account operations that use them live in
 /// services/accounts.
 ///
@@ -248,113 +248,5 @@ public partial class CloudServiceController
             Log.Error("start-up data load failed; the house opens with the data in memory", e);
             data.LoadFirstScene();
         }
-    }
-
-    public string GetItemData() => GetTableText("Item_Data");
-    public string GetTaskData() => GetTableText("task_data");
-    public string GetLevelData() => GetTableText("Level_Data");
-    public string GetInfoMaxLevel() => GetTableText("Info_Max_Level");
-    public string GetFirstBoardData() => GetTableText("First_Board_Data");
-    public string GetFirstDropsData() => GetTableText("First_Drops_Data");
-    public string GetDoubleBubbleConfig() => GetTableText("Double_Bubble_Config");
-    public string GetShopItemConfig() => GetTableText("Shop_Item_Config");
-    public string GetPlayerClassifyData() => GetTableText("Player_Classify_Data");
-
-    /// <summary>A table's text by the source rule: the remote text when allowed and present, else the built-in file.</summary>
-    public string GetTableText(string key) => GetRemoteTableText(key) ?? BuiltInData.ReadText(key);
-
-    /// <summary>The remote text of a table when the source rule picks it, else null (the built-in file applies).</summary>
-    public string? GetRemoteTableText(string key)
-    {
-        if (isTestMode) return null;
-        var text = ReadRemote(key);
-        return string.IsNullOrEmpty(text) ? null : text;
-    }
-
-    public List<string> GetPlayTestIds() => ReadDeviceList("test_ids");
-
-    public bool IsTestDevice() => GetPlayTestIds().Contains(PlatformInfo.DeviceUniqueIdentifier);
-
-    public bool ShouldEnableGiftCode() => ReadDeviceList("giftcode_device_ids").Contains(PlatformInfo.DeviceUniqueIdentifier);
-
-    private List<string> ReadDeviceList(string key)
-    {
-        var remote = ReadRemote(key);
-        if (remote.Length >= DEVICE_LIST_MIN_LENGTH)
-        {
-            if (TableText.TryParse<TestIdCollection>(remote, out var list)) return CleanIds(list);
-            Log.Error($"remote device list \"{key}\" is not valid JSON; using the built-in file");
-        }
-        var builtIn = BuiltInData.Read<TestIdCollection>(key);
-        return builtIn == null ? new List<string>() : CleanIds(builtIn);
-    }
-
-    private static List<string> CleanIds(TestIdCollection list) =>
-        list.ids == null ? new List<string>() : list.ids.Where(id => id != null).ToList();
-
-    private string ReadRemote(string key)
-    {
-        if (_session != null) return _session.TryGetValue(key, out var fixedValue) ? fixedValue : "";
-        return ReadLive(key);
-    }
-
-    private string ReadLive(string key)
-    {
-        if (RemoteConfig == null) return "";
-        try
-        {
-            return RemoteConfig.GetString(key) ?? "";
-        }
-        catch (Exception e)
-        {
-            // A remote service that misbehaves costs us its values, never the game.
-            Log.Error($"remote configuration value \"{key}\" cannot be read", e);
-            return "";
-        }
-    }
-
-    private Dictionary<string, string> ReadLiveValues()
-    {
-        var values = new Dictionary<string, string>();
-        foreach (var key in ValueKeys)
-        {
-            var value = ReadLive(key);
-            if (value.Length > 0) values[key] = value;
-        }
-        if (RemoteConfig != null && ReadOverrideFlag()) values[OVERRIDE_LOCAL_DATA_KEY] = "true";
-        return values;
-    }
-
-    private static string CachePath => Path.Combine(PlatformInfo.PersistentDataPath, CACHE_FILE_NAME);
-
-    // A cache that cannot be written costs the next launch its fallback values, never this one anything.
-    private static void WriteCache(Dictionary<string, string> values)
-    {
-        try
-        {
-            AtomicFile.WriteAllText(CachePath, GameJson.Serialize(values));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"the remote configuration could not be kept in {CachePath}", e);
-        }
-    }
-
-    private static Dictionary<string, string>? ReadCache()
-    {
-        var path = CachePath;
-        if (!File.Exists(path)) return null;
-        try
-        {
-            var text = File.ReadAllText(path);
-            if (TableText.TryParse<Dictionary<string, string>>(text, out var values)) return values;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"the kept remote configuration {path} cannot be read", e);
-            return null;
-        }
-        Log.Error($"the kept remote configuration {path} is not a set of values; it is not used");
-        return null;
     }
 }
