@@ -196,6 +196,28 @@ public partial class DataController
         SaveData(false);
     }
 
+    /// <summary>
+    /// Removes the copies of earlier games kept beside the save (the backup and the copies kept before a cloud
+    /// sync): once an account is deleted its progress must not stay behind on the disk.
+    /// </summary>
+    public void DeleteKeptCopies()
+    {
+        FlushSaves();
+        var folder = Path.GetDirectoryName(dataPath)!;
+        var name = Path.GetFileName(dataPath);
+        foreach (var path in new[] { BackupPath }.Concat(Directory.GetFiles(folder, name + BEFORE_SYNC_SUFFIX + "*")))
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"{path} cannot be removed", e);
+            }
+        }
+    }
+
     /// <summary>Appends a task id to the current tasks.</summary>
     public void AddGameDataCurrentTask(string TaskID)
     {

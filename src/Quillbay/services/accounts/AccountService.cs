@@ -66,7 +66,8 @@ public sealed class AccountService : IAccountActions
 
     /// <summary>
     /// Removes the online record and the user, then — without waiting for the server — makes a new game,
-    /// clears the preference store and the credentials with it, and restarts.
+    /// removes the copies of the old one kept beside the save, clears the preference store and the
+    /// credentials with it, and restarts.
     /// </summary>
     public void DeleteAccount()
     {
@@ -80,6 +81,7 @@ public sealed class AccountService : IAccountActions
         try
         {
             DataController.Instance.ResetData();
+            DataController.Instance.DeleteKeptCopies();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
