@@ -40,6 +40,24 @@ public class TutorialWalkthroughTests
         Assert.Empty(p.UnexpectedErrors);
     }
 
+    // Longer than the opening takes a planning player, waits for refills included: a bound for a stuck game.
+    private const double WholeTutorialSeconds = 90 * 60;
+
+    [Fact]
+    public void ANewPlayerFollowsEveryStepOfTheTutorialAndEachIsRecordedOnce()
+    {
+        using var f = new TutorialFollower();
+
+        f.PlayUntil(() => TutorialScripts.Steps.All(f.P.Data.IsDoneTutorial), WholeTutorialSeconds);
+
+        Assert.Equal(TutorialScripts.Steps.OrderBy(s => s), f.Seen.OrderBy(s => s));
+        Assert.Equal(TutorialScripts.Steps.OrderBy(s => s), f.Presses.Keys.OrderBy(s => s));
+        foreach (var step in TutorialScripts.Steps) Assert.Equal(1, f.P.Recorded(step));
+        Assert.Empty(f.P.Tutorials.Unfinished());
+        Assert.DoesNotContain(f.P.W.Infos, l => l.Contains("ends early", StringComparison.Ordinal));
+        Assert.Empty(f.P.UnexpectedErrors);
+    }
+
     [Fact]
     public void AClickBesideTheProxyDoesNothing()
     {
