@@ -10,7 +10,7 @@ namespace Quillbay.Tests.Tutorial;
 /// open or empty a chest, free a cobweb a task waits on, tap a producer whose drops a task needs, and on a
 /// crowded board merge anything. It reads the board and never writes the game's state.
 /// </summary>
-public sealed class BoardPlanner
+public static class BoardPlanner
 {
     /// <summary>With this few free cells anything is merged, just to make room.</summary>
     public const int CRAMPED = 3;
@@ -33,7 +33,7 @@ public sealed class BoardPlanner
     private static GamePlayController Board => GamePlayController.Instance!;
 
     /// <summary>The next move, or null when there is nothing to do but wait.</summary>
-    public Move? Next()
+    public static Move? Next()
     {
         if (GamePlayController.Instance == null) return null;
         return Claim() ?? UseConsumable() ?? Merge(helpfulOnly: true) ?? MergeTowardsConsumable() ?? Queue() ?? Chest()
@@ -152,7 +152,8 @@ public sealed class BoardPlanner
     private static IEnumerable<Gesture> Select(ItemController ic) =>
         Board.CurrentSelectedItem == ic ? Array.Empty<Gesture>() : new[] { new Gesture(Cell(ic)) };
 
-    private static List<ItemController> Live() => Board.ItemControllers.Where(i => !i.IsRemoved).ToList();
+    // Items still flying onto their cells take no taps or drags yet; the player waits for them to land.
+    private static List<ItemController> Live() => Board.ItemControllers.Where(i => !i.IsRemoved && i.canTap).ToList();
 
     public static int FreeCells() => Board.ItemHolders.Count(h => h.IsEmptyHolder() && !Board.HasRecordAt(h.Point));
 

@@ -34,6 +34,9 @@ public sealed class TutorialFollower : IDisposable
     /// <summary>Seconds a panel may take to settle before its control is pressed.</summary>
     public const double PANEL_SECONDS = 10;
 
+    /// <summary>The name every panel gives its close button.</summary>
+    public const string CLOSE_BUTTON = "CloseButton";
+
     /// <summary>The decoration view's way back to the main menu.</summary>
     public const string DECORATION_BACK = "Decoration/DecorationMenu/BottomBar/MenuButton";
 
@@ -44,7 +47,6 @@ public sealed class TutorialFollower : IDisposable
 
     public readonly List<string> Journal = new();
 
-    private readonly BoardPlanner _planner = new();
     private readonly Dictionary<string, int> _presses = new();
 
     /// <summary>How often each step's proxy was pressed or dragged.</summary>
@@ -56,7 +58,7 @@ public sealed class TutorialFollower : IDisposable
 
     private DataController Data => P.Data;
 
-    /// <summary>The step whose overlay holds the screen, shown or still to show its next state; null when none does.</summary>
+    /// <summary>The step whose overlay holds the screen (between two of its states too); null when none does.</summary>
     public string? Holding => P.Tutorials.Current is { IsEnded: false } overlay ? overlay.Step : null;
 
     /// <summary>Seconds of play since the run began.</summary>
@@ -144,14 +146,14 @@ public sealed class TutorialFollower : IDisposable
             case TaskPanelController list:
                 var entry = list.Entries.FirstOrDefault(e => e.IsFinishable && Shown(e.FinishButton));
                 if (entry != null) PressWhenStill(entry.FinishButton!, $"finish {entry.Task?.TaskID}");
-                else PressWhenStill(Child(list, "CloseButton"), "close the task list");
+                else PressWhenStill(list.FindChild(CLOSE_BUTTON), "close the task list");
                 return true;
             case PanelLevelController level:
                 if (Shown(level.LevelUpButton)) PressWhenStill(level.LevelUpButton, $"level up from {Data.Level}");
-                else PressWhenStill(Child(level, "CloseButton"), "close the level panel");
+                else PressWhenStill(level.FindChild(CLOSE_BUTTON), "close the level panel");
                 return true;
             default:
-                PressWhenStill(Child(panel, "CloseButton"), $"close {panel.Name}");
+                PressWhenStill(panel.FindChild(CLOSE_BUTTON), $"close {panel.Name}");
                 return true;
         }
     }
@@ -160,7 +162,7 @@ public sealed class TutorialFollower : IDisposable
     private void CloseAd()
     {
         var close = HouseAdOverlay.NODE_NAME + "/Card/" + HouseAdOverlay.CLOSE_BUTTON;
-        W.StepUntil(() => W.World.UI.Find(close) is { IsVisibleInTree: true } || W.World.UI.Find(HouseAdOverlay.NODE_NAME) == null, PANEL_SECONDS);
+        WaitFor(() => W.World.UI.Find(close) is { IsVisibleInTree: true } || W.World.UI.Find(HouseAdOverlay.NODE_NAME) == null, "the ad's close button");
         if (W.World.UI.Find(close) is { } button) PressWhenStill(button, "close the ad");
     }
 
@@ -190,7 +192,7 @@ public sealed class TutorialFollower : IDisposable
 
     private bool ActOnBoard()
     {
-        var move = _planner.Next();
+        var move = BoardPlanner.Next();
         if (move == null) return false;
         foreach (var gesture in move.Gestures)
         {
@@ -204,12 +206,23 @@ public sealed class TutorialFollower : IDisposable
                 continue;
             }
             // The item panel's buttons come up a moment after the item is selected.
-            W.StepUntil(() => W.World.UI.Find(gesture.Path) is { } n && Shown(n) || Holding != null, PANEL_SECONDS);
-            PressWhenStill(W.World.UI.Find(gesture.Path), move.Why);
+            WaitFor(() => W.World.UI.Find(gesture.Path) is { } n && Shown(n) || Holding != null, $"{gesture.Path} to {move.Why}");
+            if (Holding == null) PressWhenStill(W.World.UI.Find(gesture.Path), move.Why);
         }
         return true;
     }
 
+    private void WaitFor(Func<bool> condition, string what)
+    {
+        var since = W.RealTime;
+        while (!condition())
+        {
+            Assert.True(W.RealTime - since < PANEL_SECONDS, $"no {what} after {PANEL_SECONDS} s:\n{LastMoves()}");
+            W.Step();
+        }
+    }
+
+    // Waits for the control to stand still with nothing over it, and presses it, unless a step comes meanwhile.
     private void PressWhenStill(Node? node, string why)
     {
         Assert.True(node != null, $"nothing to press to {why}:\n{LastMoves()}");
@@ -250,8 +263,6 @@ public sealed class TutorialFollower : IDisposable
     }
 
     private static bool Shown(Node? node) => node is { IsDestroyed: false, IsVisibleInTree: true, IsInteractableInTree: true };
-
-    private static Node? Child(Node panel, string name) => panel.FindChild(name);
 
     private void Note(string line) => Journal.Add($"{PlaySeconds,7:0}s e{Data.Energy,3} {line}");
 
