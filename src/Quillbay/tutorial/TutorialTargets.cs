@@ -41,7 +41,14 @@ public static class TutorialTargets
 
     /// <summary>The cell of the first bubble on the board; a tap selects it, which opens its panel.</summary>
     public static TutorialFocus BubbleCell() =>
-        new("bubble", () => FirstBubble() is { } h ? TutorialBoard.CellNode(h) : null);
+        new("bubble", () => FirstBubble() is { } h ? TutorialBoard.CellNode(h) : null, (_, _) => SelectFirstBubble());
+
+    // The lesson starts as the bubble appears, and the bubble takes taps only once it has flown onto its cell; a
+    // tap passed to the cell before then would be lost and the panel's button never come. So the step selects it.
+    private static void SelectFirstBubble()
+    {
+        if (FirstBubble()?.ItemController is { IsRemoved: false } bubble && TutorialBoard.Board?.CurrentSelectedItem != bubble) bubble.OnSelectItem();
+    }
 
     public static ItemHolder? FirstBubble() =>
         TutorialBoard.Board?.ItemHolders.FirstOrDefault(h => h.ItemController is { IsRemoved: false } ic && ic.itemData.ITEM_STATUS == ITEM_STATUS.DOUBLE_BUBBLE);

@@ -40,6 +40,24 @@ public class TutorialWalkthroughTests
         Assert.Empty(p.UnexpectedErrors);
     }
 
+    // Longer than the opening takes a planning player, waits for refills included: a bound for a stuck game.
+    private const double WholeTutorialSeconds = 90 * 60;
+
+    [Fact]
+    public void ANewPlayerFollowsEveryStepOfTheTutorialAndEachIsRecordedOnce()
+    {
+        using var f = new TutorialFollower();
+
+        f.PlayUntil(() => TutorialScripts.Steps.All(f.P.Data.IsDoneTutorial), WholeTutorialSeconds);
+
+        Assert.Equal(TutorialScripts.Steps.OrderBy(s => s), f.Seen.OrderBy(s => s));
+        Assert.Equal(TutorialScripts.Steps.OrderBy(s => s), f.Presses.Keys.OrderBy(s => s));
+        foreach (var step in TutorialScripts.Steps) Assert.Equal(1, f.P.Recorded(step));
+        Assert.Empty(f.P.Tutorials.Unfinished());
+        Assert.DoesNotContain(f.P.W.Infos, l => l.Contains("ends early", StringComparison.Ordinal));
+        Assert.Empty(f.P.UnexpectedErrors);
+    }
+
     [Fact]
     public void AClickBesideTheProxyDoesNothing()
     {
@@ -96,30 +114,38 @@ public class TutorialWalkthroughTests
         }
     }
 
-    [Fact]
-    public void AReturningPlayerOfAnEarlierSaveSeesNoOpeningStep()
+    // Saves of the first wave: the opening's first two tasks claimed, and the whole opening up to "0_1_10"; no step
+    // recorded in either, as saves were then.
+    [Theory]
+    [InlineData("0_1_1 0_1_2", 2)]
+    [InlineData("0_1_1 0_1_2 0_1_3 0_1_4 0_1_5 0_2_1 0_1_6 0_1_7 0_1_8 0_1_9 1_4_1 0_1_10", 4)]
+    public void AReturningPlayerOfAFirstWaveSaveSeesNoOpeningStep(string doneTasks, int level)
     {
-        using var p = new TutorialPlayer(prepareFolder: WriteEarlierSave);
+        using var p = new TutorialPlayer(prepareFolder: folder => WriteFirstWaveSave(folder, doneTasks.Split(' '), level));
         p.W.StartInHouse();
         p.W.StepSeconds(2);
-        Assert.Null(p.Step);
+        Assert.Null(p.Tutorials.Current);
         p.W.Press("Decoration/MainMenu/PlayButton");
         p.WaitForScene("Merge");
         p.W.StepSeconds(2);
 
-        Assert.Null(p.Step);
+        Assert.Null(p.Tutorials.Current);
+        Assert.DoesNotContain(p.W.Infos, l => l.EndsWith("shows its overlay", StringComparison.Ordinal));
         Assert.Contains(TutorialSteps.HOUSE_FIRST, p.Data.gameData.Tutorials);
         Assert.Contains(TutorialSteps.BOARD_FIRST, p.Data.gameData.Tutorials);
+        Assert.Empty(p.UnexpectedErrors);
     }
 
-    // A save of the first wave: the opening's first two tasks claimed and no step recorded, as saves were then.
-    private static void WriteEarlierSave(string folder)
+    private static void WriteFirstWaveSave(string folder, string[] doneTasks, int level)
     {
         using var w = new TestWorld();
         w.Data.PrepareGameData();
         w.Data.ResetData();
-        w.Data.gameData.DoneTasks.AddRange(new[] { "0_1_1", "0_1_2" });
-        w.Data.gameData.Level = 2;
+        w.Data.gameData.DoneTasks.AddRange(doneTasks);
+        w.Data.gameData.CurrentTasks.Clear();
+        w.Data.ListGameCurrentTasks.Clear();
+        w.Data.ReCheckGameTask();
+        w.Data.gameData.Level = level;
         w.Data.SaveData(false);
         File.Copy(w.SavePath, Path.Combine(folder, "data.dat"));
     }
