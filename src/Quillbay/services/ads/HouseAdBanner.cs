@@ -35,6 +35,8 @@ public sealed class HouseAdBanner : Node
         RaycastTarget = true;
         SortKey = BannerSortKey;
         Add(new Image("Strip", 0, 0, Letterbox.CanvasWidth, Height) { Color = Strip });
-        Add(new Label("Text", 10, 0, Letterbox.CanvasWidth - 20, Height, Lines[creative % Lines.Length], FontSize) { Color = Ink, ShrinkToFit = true });
+        var line = creative % Lines.Length;
+        Add(new Label("Text", 10, 0, Letterbox.CanvasWidth - 20, Height, "", FontSize) { Color = Ink, ShrinkToFit = true }
+            .SetKey("txt_ad_banner_" + line, Lines[line]));
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quillbay.Engine;
+using Quillbay.Engine.Assets;
 using Quillbay.Engine.Routines;
 using Quillbay.Engine.Tweens;
 using Quillbay.Engine.UI;
@@ -59,13 +60,15 @@ public sealed class HouseAdOverlay : Node
         SortKey = OverlaySortKey;
         Add(new Image("Backdrop", 0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight) { Color = Backdrop });
         var card = Add(new Panel("Card", CardMargin, CardTop, Letterbox.CanvasWidth - 2 * CardMargin, CardHeight));
-        var (title, body) = Creatives[creative % Creatives.Length];
+        var index = creative % Creatives.Length;
+        var (title, body) = Creatives[index];
         var cardWidth = card.Size.X;
-        card.Add(new Label("Sponsor", 0, 20, cardWidth, 40, "Quillbay house ad", 26));
-        var titleLabel = card.Add(new Label("Title", 0, 120, cardWidth, 80, title, TitleFontSize));
-        card.Add(new Label("Body", 40, 230, cardWidth - 80, 200, body, BodyFontSize) { Wrap = true });
+        card.Add(new Label("Sponsor", 0, 20, cardWidth, 40, "", 26).SetKey("txt_ad_sponsor", "Quillbay house ad"));
+        var titleLabel = card.Add(new Label("Title", 0, 120, cardWidth, 80, "", TitleFontSize).SetKey("txt_ad_title_" + index, title));
+        card.Add(new Label("Body", 40, 230, cardWidth - 80, 200, "", BodyFontSize) { Wrap = true }.SetKey("txt_ad_body_" + index, body));
         _countdown = card.Add(new Label(COUNTDOWN_LABEL, 0, 470, cardWidth, 60, "", CountdownFontSize));
-        _close = card.Add(new Button(CLOSE_BUTTON, (cardWidth - ButtonWidth) / 2, CardHeight - ButtonHeight - 40, ButtonWidth, ButtonHeight, "Close"));
+        _close = card.Add(new Button(CLOSE_BUTTON, (cardWidth - ButtonWidth) / 2, CardHeight - ButtonHeight - 40, ButtonWidth, ButtonHeight, ""));
+        _close.Label.SetKey("txt_ad_close", "Close");
         _close.Clicked += Close;
         _close.Visible = kind == HouseAdKind.RewardedVideo || seconds == 0;
         NodeAnimations.Play(titleLabel, "Idle");
@@ -106,8 +109,8 @@ public sealed class HouseAdOverlay : Node
     {
         _countdown.Text = (_kind, _secondsLeft) switch
         {
-            (HouseAdKind.RewardedVideo, > 0) => $"Reward in {_secondsLeft}",
-            (HouseAdKind.RewardedVideo, _) => "Reward earned!",
+            (HouseAdKind.RewardedVideo, > 0) => LocalizationService.Instance.Format("txt_ad_reward_in", _secondsLeft),
+            (HouseAdKind.RewardedVideo, _) => LocalizationService.Instance.Get("txt_ad_reward_earned", "Reward earned!"),
             (_, > 0) => $"{_secondsLeft}",
             _ => "",
         };
