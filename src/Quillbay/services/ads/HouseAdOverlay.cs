@@ -109,7 +109,8 @@ public sealed class HouseAdOverlay : Node
     {
         _countdown.Text = (_kind, _secondsLeft) switch
         {
-            (HouseAdKind.RewardedVideo, > 0) => LocalizationService.Instance.Format("txt_ad_reward_in", _secondsLeft),
+            (HouseAdKind.RewardedVideo, > 0) => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                LocalizationService.Instance.Get("txt_ad_reward_in", "Reward in {0}"), _secondsLeft),
             (HouseAdKind.RewardedVideo, _) => LocalizationService.Instance.Get("txt_ad_reward_earned", "Reward earned!"),
             (_, > 0) => $"{_secondsLeft}",
             _ => "",
