@@ -17,6 +17,9 @@ public class SaveRepairTests
 
     private static Case Change(Action<GameData, double> mutate, Action<GameData, double> check) => new(mutate, t => t, check);
 
+    // A level is mended down to one past the level table's last row, the highest a player can reach.
+    private static readonly int TopLevel = BuiltInData.Read<List<PlayerLevelData>>("Level_Data")!.Max(l => l.Level);
+
     // A save the game could have written, with one value changed in it.
     private static readonly Dictionary<string, Case> Cases = new()
     {
@@ -36,7 +39,7 @@ public class SaveRepairTests
         ["energy at the lowest int"] = Change((g, _) => Amount(g, DataController.ENERGY_ID, int.MinValue),
             (g, _) => Assert.Equal(0, AmountOf(g, DataController.ENERGY_ID))),
         ["level -1"] = Change((g, _) => g.Level = -1, (g, _) => Assert.Equal(1, g.Level)),
-        ["level at the highest int"] = Change((g, _) => g.Level = int.MaxValue, (g, _) => Assert.Equal(31, g.Level)),
+        ["level at the highest int"] = Change((g, _) => g.Level = int.MaxValue, (g, _) => Assert.Equal(TopLevel + 1, g.Level)),
         ["no inventory slots"] = Change((g, _) => g.InventorySlot = 0, (g, _) => Assert.Equal(5, g.InventorySlot)),
         ["more inventory slots than can be bought"] = Change((g, _) => g.InventorySlot = 1000, (g, _) => Assert.Equal(32, g.InventorySlot)),
         ["player tier -1"] = Change((g, _) => g.PlayerTier = -1, (g, _) => Assert.Equal(0, g.PlayerTier)),

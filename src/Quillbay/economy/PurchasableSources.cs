@@ -9,7 +9,7 @@ public static class PurchasableSources
     public const string SHOP = "Shop";
 
     /// <summary>Sold by the popup: the first level of every producer a player may need more of.</summary>
-    public static readonly string[] PurchaseableIds = { "1_2_1", "2_2_1", "11_3_1", "12_5_1" };
+    public static readonly string[] PurchaseableIds = { "1_2_1", "2_2_1", "11_3_1", "12_5_1", "30_2_1", "31_2_1", "32_3_1", "33_2_1" };
 
     /// <summary>Sold in the shop's boxes section.</summary>
     public static IReadOnlyList<string> BoxIds => ShopLayout.BoxIds;
