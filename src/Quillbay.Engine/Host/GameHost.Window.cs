@@ -10,6 +10,20 @@ public sealed partial class GameHost
     /// <summary>Default window height as a share of the screen's: tall, but clear of panels and docks.</summary>
     public const float DefaultHeightShare = 0.9f;
 
+    /// <summary>The longest step one frame may take, so a stall (a drag of the window, a debugger) is not one leap.</summary>
+    private const double MaxFrameStep = 0.25;
+
+    // Frames that paint nothing still come at the frame rate, so game time, routines and input keep their pace.
+    private const double IdleFrameSeconds = 1.0 / 60;
+    private const double MinSleepSeconds = 0.0005;
+
+    private readonly RedrawGate _redraw = new();
+    private readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
+    private bool _inputArrived;
+
+    /// <summary>How many window frames were painted and how many showed the last picture again.</summary>
+    public RedrawGate Redraws => _redraw;
+
     /// <summary>Opens the window and runs in it; false when no window could be opened (then the run goes headless).</summary>
     private bool TryRunWindow(ref Action<double> step)
     {
@@ -37,9 +51,14 @@ public sealed partial class GameHost
                 _raylib.Load();
                 Audio.Open();
                 Notify(_settings.Started, "start");
+                // The host keeps its own clock: raylib's frame time only moves on frames that are painted.
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                var last = 0.0;
                 while (!_quit && !Raylib.WindowShouldClose())
                 {
-                    var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+                    var now = clock.Elapsed.TotalSeconds;
+                    var dt = Math.Clamp(now - last, 0, MaxFrameStep);
+                    last = now;
                     Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     RunFrame(step, dt);
                 }
@@ -67,7 +86,13 @@ public sealed partial class GameHost
     {
         var renderer = _raylib!;
         Audio.Update(dt);
-        TakeRebuiltAtlas(renderer);
+        var atlasRebuilt = TakeRebuiltAtlas(renderer);
+        var forced = atlasRebuilt || _inputArrived || _script?.PendingScreenshot is not null;
+        if (!_redraw.Due(Letterbox, Raylib.IsWindowFocused(), RealTime, forced))
+        {
+            WaitForNextFrame();
+            return;
+        }
         renderer.BeginFrame(Letterbox, RealTime);
         try
         {
@@ -81,14 +106,29 @@ public sealed partial class GameHost
                 renderer.Capture(shot);
             }
             renderer.EndFrame();
+            _frameClock.Restart();
         }
     }
 
-    private void TakeRebuiltAtlas(RaylibRenderer renderer)
+    // The atlas a cold start built behind the window is taken the frame it is ready; that frame is painted.
+    private bool TakeRebuiltAtlas(RaylibRenderer renderer)
     {
-        if (_atlasPending is not { IsCompleted: true }) return;
+        if (_atlasPending is not { IsCompleted: true }) return false;
         _atlasPending = null;
         renderer.LoadAtlas();
+        return true;
+    }
+
+    /// <summary>
+    /// A frame with nothing new to show: no buffer swap, so nothing waits for the frame rate. Sleep until the
+    /// next frame is due, then take the window's events, which a painted frame's swap would have taken.
+    /// </summary>
+    private void WaitForNextFrame()
+    {
+        var ahead = IdleFrameSeconds - _frameClock.Elapsed.TotalSeconds;
+        if (ahead > MinSleepSeconds) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        _frameClock.Restart();
+        Raylib.PollInputEvents();
     }
 
     /// <summary>The --screenshot picture: the last state drawn once more and read back before it is shown.</summary>

@@ -194,7 +194,7 @@ public sealed partial class GameHost
         {
             FrameError("game step", e);
         }
-        _input?.Poll(_ui.Events, Letterbox);
+        _inputArrived = _input?.Poll(_ui.Events, Letterbox) ?? false;
         _script?.Update(dt);
         try
         {

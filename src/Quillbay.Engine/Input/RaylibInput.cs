@@ -13,30 +13,61 @@ public sealed class RaylibInput
     private Vector2 _lastWindow = new(float.NaN, float.NaN);
     private bool _handCursor;
 
-    public void Poll(EventSystem events, Letterbox box)
+    /// <summary>Passes on what arrived since the last poll; true when anything did, so the frame is painted.</summary>
+    public bool Poll(EventSystem events, Letterbox box)
     {
         var mouse = Raylib.GetMousePosition();
         var canvas = box.ToCanvas(mouse);
+        var arrived = false;
         if (mouse != _lastWindow)
         {
             _lastWindow = mouse;
             events.PointerMove(canvas);
+            arrived = true;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) events.PointerDown(canvas);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) events.PointerUp(canvas);
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0) events.Wheel(canvas, wheel);
-        PollKeys(events);
+        arrived |= PollButtons(events, canvas);
+        arrived |= PollKeys(events);
         UpdateCursor(events);
+        return arrived;
     }
 
-    private static void PollKeys(EventSystem events)
+    private static bool PollButtons(EventSystem events, Vector2 canvas)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) events.Key(UiKey.Escape);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) events.Key(UiKey.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) events.Key(UiKey.Backspace);
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab)) events.Key(UiKey.Tab);
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) events.TypeChar(c);
+        var arrived = false;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            events.PointerDown(canvas);
+            arrived = true;
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            events.PointerUp(canvas);
+            arrived = true;
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel == 0) return arrived;
+        events.Wheel(canvas, wheel);
+        return true;
+    }
+
+    private static bool PollKeys(EventSystem events)
+    {
+        var arrived = false;
+        void Send(UiKey key)
+        {
+            events.Key(key);
+            arrived = true;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Send(UiKey.Escape);
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) Send(UiKey.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) Send(UiKey.Backspace);
+        if (Raylib.IsKeyPressed(KeyboardKey.Tab)) Send(UiKey.Tab);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            events.TypeChar(c);
+            arrived = true;
+        }
+        return arrived;
     }
 
     /// <summary>A pointing hand over things that can be pressed: a small touch that makes the desktop feel native.</summary>

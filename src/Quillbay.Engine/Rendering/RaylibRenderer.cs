@@ -44,13 +44,21 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
         _box = box;
         Time = time;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(C(Theme.BackdropBottom));
-        DrawBackdrop(box);
         _camera = new Camera2D(box.Offset, Vector2.Zero, 0, box.Scale);
-        Raylib.BeginMode2D(_camera);
         _pxOffset = box.Offset;
         _pxScale = box.Scale;
         _clipDepth = _clipBase = 0;
+        if (!box.HasMargins)
+        {
+            // The canvas fills the window: clearing to the canvas colour is the whole background, with no
+            // rectangle painted over it.
+            Raylib.ClearBackground(C(Theme.Canvas));
+            Raylib.BeginMode2D(_camera);
+            return;
+        }
+        // The backdrop's gradient covers the whole window, so no clear goes under it.
+        DrawBackdrop(box);
+        Raylib.BeginMode2D(_camera);
         Raylib.DrawRectangleRec(new Rectangle(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight), C(Theme.Canvas));
     }
 

@@ -17,6 +17,8 @@ public partial class Node
     private Vector2 _position, _size, _scale = Vector2.One, _pivot = new(0.5f, 0.5f);
     private float _alpha = 1f;
     private bool _visible = true;
+    private bool _drawsLive;
+    private int _liveDescendants;
     private int _sortKey;
     private Rgba _tint = Rgba.White;
 
@@ -108,6 +110,7 @@ public partial class Node
         child.Parent?.Remove(child);
         child.Parent = this;
         _children.Add(child);
+        CountLive(child.LiveInSubtree);
         _drawOrderDirty = true;
         Invalidate();
         return child;
@@ -117,6 +120,7 @@ public partial class Node
     {
         if (!_children.Remove(child)) return;
         child.Parent = null;
+        CountLive(-child.LiveInSubtree);
         _drawOrderDirty = true;
         Invalidate();
     }
@@ -208,23 +212,57 @@ public partial class Node
     /// <summary>The node's rectangle in canvas coordinates.</summary>
     public RectF WorldRect => WorldTransform.Rect(_size);
 
-    /// <summary>Tells the cached layer holding this node (if any) that its picture is stale.</summary>
+    /// <summary>
+    /// Tells the cached layers holding this node that their pictures are stale: the nearest one and every one
+    /// around it, since an outer picture holds the inner ones. A live node's subtree is not in the pictures
+    /// around it, so the walk ends there.
+    /// </summary>
     public void Invalidate()
     {
+        ScreenChanges.Note();
         for (var n = this; n is not null; n = n.Parent)
-            if (n is CachedLayer layer)
-            {
-                layer.MarkDirty();
-                return;
-            }
+        {
+            if (n is CachedLayer layer) layer.MarkDirty();
+            if (n._drawsLive) return;
+        }
+    }
+
+    /// <summary>
+    /// Drawn straight onto the screen every frame, after (over) the cached picture around it, and left out of
+    /// that picture: for things that move while the rest stands still, like an item being dragged. Changes inside
+    /// a live node never cost the picture around it a repaint.
+    /// </summary>
+    public bool DrawsLive
+    {
+        get => _drawsLive;
+        set
+        {
+            if (_drawsLive == value) return;
+            _drawsLive = value;
+            Parent?.CountLive(value ? 1 : -1);
+            Parent?.Invalidate();
+        }
+    }
+
+    /// <summary>How many live nodes lie below this one, so the walk that draws them skips subtrees without any.</summary>
+    internal int LiveDescendants => _liveDescendants;
+
+    private int LiveInSubtree => (_drawsLive ? 1 : 0) + _liveDescendants;
+
+    private void CountLive(int delta)
+    {
+        if (delta == 0) return;
+        for (var n = this; n is not null; n = n.Parent) n._liveDescendants += delta;
     }
 
     protected bool Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return false;
         field = value;
-        // A cached layer's own move or fade does not change its picture, only where it lands.
-        if (this is CachedLayer) Parent?.Invalidate();
+        // A cached layer's own move or fade does not change its picture, only where it lands; a live node's
+        // does not touch the pictures around it at all.
+        if (_drawsLive) ScreenChanges.Note();
+        else if (this is CachedLayer) Parent?.Invalidate();
         else Invalidate();
         return true;
     }

@@ -14,6 +14,7 @@ public class TextField : Node
     private readonly StringBuilder _text = new();
     private TextRun? _run, _placeholderRun;
     private float _fontSize = 30;
+    private const int CaretPhasesPerSecond = 2;
     private bool _focused;
     private string _placeholder = "";
 
@@ -112,7 +113,9 @@ public class TextField : Node
         var y = rect.Y + (rect.H - size) / 2;
         ctx.PushClip(inner);
         var textWidth = DrawValue(ctx, inner, y, size, a);
-        if (_focused && (int)(ctx.Time * 2) % 2 == 0)
+        // The caret blinks twice a second; a still screen is painted again only when it turns on or off.
+        if (_focused) ScreenChanges.WakeAt((Math.Floor(ctx.Time * CaretPhasesPerSecond) + 1) / CaretPhasesPerSecond);
+        if (_focused && (int)(ctx.Time * CaretPhasesPerSecond) % 2 == 0)
         {
             var cx = MathF.Min(inner.X + textWidth, inner.Right - 3 * k);
             ctx.FillRect(new RectF(cx + 2 * k, y, 3 * k, size), 1.5f * k, Theme.Text.WithAlpha(a));

@@ -6,9 +6,10 @@ using Quillbay.Engine.UI;
 namespace Quillbay.House;
 
 /// <summary>
-/// Puts the guesthouse together: the facade and each apartment in a cached layer of its own (walls, floors
-/// and the still furniture's art, painted again only when a skin changes), the furniture's press areas and
-/// bubbles, and the characters, both drawn live. The camera and the main character become the scene's.
+/// Puts the guesthouse together: the facade and each apartment (walls, floors and the still furniture's art)
+/// in the house's one cached picture, painted again only when a skin changes, so panning moves that picture
+/// and paints nothing; the furniture's press areas and bubbles, and the characters, are live nodes drawn over
+/// it every frame. The camera and the main character become the scene's.
 /// </summary>
 public static class HouseBuilder
 {
@@ -32,8 +33,8 @@ public static class HouseBuilder
             layer.Add<HouseShape>(room.IsOutdoor ? new GardenGround(room) : new IndoorRoom(room));
             layers[room.Apartment] = layer;
         }
-        var characters = house.Add(new Node(CHARACTERS, 0, 0, HousePlan.Width, HousePlan.Height));
-        var furniture = house.Add(new Node(FURNITURE, 0, 0, HousePlan.Width, HousePlan.Height));
+        var characters = house.Add(new Node(CHARACTERS, 0, 0, HousePlan.Width, HousePlan.Height) { DrawsLive = true });
+        var furniture = house.Add(new Node(FURNITURE, 0, 0, HousePlan.Width, HousePlan.Height) { DrawsLive = true });
         foreach (var place in PlacedPieces())
         {
             var room = HousePlan.RoomOf(place.Apartment);

@@ -7,7 +7,7 @@ namespace Quillbay.House;
 /// floor sends the main character walking there. Presses on furniture go to the furniture first; a drag
 /// that starts on a piece still pans the house.
 /// </summary>
-public sealed class HouseNode : Node
+public sealed class HouseNode : CachedLayer
 {
     public HouseNode() : base("House", 0, 0, HousePlan.Width, HousePlan.Height)
     {

@@ -68,4 +68,60 @@ public sealed class CachedLayerTests
         Frame(f, r);
         Assert.Equal(0, r.DrawCalls + r.TextCalls);
     }
+    /// <summary>A layer holding a still image, a live node with a sprite in it, and a layer nested inside.</summary>
+    private static (Fixture f, CachedLayer board, Node live, Image inner, HeadlessRenderer r) BoardWithLiveParts()
+    {
+        var (f, board, _, r) = Board();
+        var live = board.Add(new Node("DragItems", 0, 0, 720, 720) { DrawsLive = true });
+        live.Add(new Image("Item", 10, 10, 70, 70) { Sprite = "herb" });
+        var nested = board.Add(new CachedLayer("Tray", 0, 0, 720, 720));
+        var inner = nested.Add(new Image("Face", 0, 0, 70, 70));
+        return (f, board, live, inner, r);
+    }
+
+    [Fact]
+    public void A_live_node_is_left_out_of_the_picture_and_drawn_over_it_every_frame()
+    {
+        var (f, board, _, _, r) = BoardWithLiveParts();
+        Frame(f, r);
+        Frame(f, r);
+        Assert.Equal(1, board.RenderCount);
+        Assert.Equal(new[] { "herb" }, r.Sprites);
+        Assert.Equal(1, r.DrawCalls);
+    }
+
+    [Theory]
+    [InlineData("live node moved", false)]
+    [InlineData("child of the live node changed", false)]
+    [InlineData("child added to the live node", false)]
+    [InlineData("node in a nested layer changed", true)]
+    [InlineData("node stops being live", true)]
+    public void Only_changes_that_are_in_the_picture_repaint_it(string change, bool repaints)
+    {
+        var (f, board, live, inner, r) = BoardWithLiveParts();
+        Frame(f, r);
+        var version = ScreenChanges.Version;
+        switch (change)
+        {
+            case "live node moved": live.Position = new Vector2(5, 5); break;
+            case "child of the live node changed": ((Image)live.Children[0]).Color = Theme.Focus; break;
+            case "child added to the live node": live.Add(new Image("Other")); break;
+            case "node in a nested layer changed": inner.Color = Theme.Focus; break;
+            case "node stops being live": live.DrawsLive = false; break;
+        }
+        Frame(f, r);
+        Assert.Equal(repaints ? 2 : 1, board.RenderCount);
+        Assert.True(ScreenChanges.Version > version, "the change did not tell the host the screen changed");
+    }
+
+    [Fact]
+    public void A_live_node_moved_out_of_the_layer_stops_being_drawn_from_it()
+    {
+        var (f, board, live, _, r) = BoardWithLiveParts();
+        Frame(f, r);
+        live.Destroy();
+        Frame(f, r);
+        Assert.Empty(r.Sprites);
+        Assert.Equal(0, board.LiveDescendants);
+    }
 }

@@ -8,10 +8,10 @@ namespace Quillbay.Board;
 
 /// <summary>
 /// The board as the player sees it: a wooden tray of 9 × 7 rounded cells and the items standing on them.
-/// The tray is one cached picture. Items at rest live in a second cached picture ("Items"), painted again
-/// only when one of them changes; an item that moves (flying in, breathing, bursting) steps out into
-/// "LiveItems" and is drawn every frame until it is still again, and the dragged item floats in
-/// "DragItems" over everything on the board. Over each face stands an empty, pressable cell node
+/// The tray and the items at rest ("Items") are part of the board screen's cached picture, painted again only
+/// when one of them changes; an item that moves (flying in, breathing, bursting) steps out into the live
+/// "LiveItems" and is drawn every frame over the picture until it is still again, and the dragged item floats
+/// in the live "DragItems" over everything on the board. Over each face stands an empty, pressable cell node
 /// ("Board/Cell_x_y") that hands its pointer events to the board's rules.
 /// </summary>
 public sealed class BoardScreen
@@ -56,11 +56,11 @@ public sealed class BoardScreen
         var origin = ItemsOrigin;
         var size = new Vector2(TrayWidth + 2 * ItemsMargin, TrayHeight + 2 * ItemsMargin);
         Items = root.Add(new CachedLayer("Items") { Position = origin, Size = size });
-        LiveItems = root.Add(new Node("LiveItems") { Position = origin, Size = size });
+        LiveItems = root.Add(new Node("LiveItems") { Position = origin, Size = size, DrawsLive = true });
         for (var y = 0; y < Rows; y++)
         for (var x = 0; x < Columns; x++)
             cells[x, y] = root.Add(new CellNode(new Point(x, y)) { Position = CellPosition(x, y), Size = new Vector2(CellSize) });
-        DragItems = root.Add(new Node("DragItems") { Position = origin, Size = size, SortKey = DragSortKey });
+        DragItems = root.Add(new Node("DragItems") { Position = origin, Size = size, SortKey = DragSortKey, DrawsLive = true });
     }
 
     public static float TrayWidth => Columns * CellPitch + 2 * TrayPadding;

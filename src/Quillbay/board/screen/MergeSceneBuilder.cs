@@ -39,8 +39,10 @@ public static class MergeSceneBuilder
 
     public static void Build(Scene scene, EngineLoop loop, IBoardServices services)
     {
-        scene.Add(Backdrop());
-        var boardRoot = scene.Add(new Node("Board", 0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight) { Visible = false });
+        // The whole board screen is one cached picture, backdrop first: a still board costs one picture a frame.
+        // What moves (items in flight, the dragged item) is drawn live over it.
+        var boardRoot = scene.Add(new CachedLayer("Board", 0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight) { Visible = false });
+        boardRoot.Add(Backdrop());
         var screen = new BoardScreen(boardRoot);
 
         var board = new GamePlayController { Services = services };

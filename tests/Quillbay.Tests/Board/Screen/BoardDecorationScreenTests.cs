@@ -8,7 +8,7 @@ public class BoardDecorationScreenTests
     public void Decorations_under_the_board_neither_look_like_items_nor_lie_under_a_control()
     {
         using var w = new MergeScreenWorld(game => game.DoneTasks.AddRange(new[] { "0_1_8", "0_1_9" }));
-        var decorations = w.Node("MergeBackdrop").Children.Where(d => d.Name != "Water").ToList();
+        var decorations = w.Node("Board/MergeBackdrop").Children.Where(d => d.Name != "Water").ToList();
         // Hidden controls too: the shop and the inventory come later in the game, where they stand now.
         var controls = Descendants(w.Node("Board")).Where(n => n.RaycastTarget && n.Size.X < Letterbox.CanvasWidth).ToList();
 
