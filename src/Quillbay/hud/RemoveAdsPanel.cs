@@ -22,6 +22,7 @@ public sealed class RemoveAdsPanel : BasePanel
     private const float CardX = 80, CardY = 400, CardW = 560, CardH = 480;
     private const float ButtonW = 300, ButtonH = 100;
     private const float BodyInset = 40, BodyTop = 110, BodyHeight = 200;
+    private const float ButtonFontSize = 38;
     private const int SecondsPerMinute = 60;
 
     /// <summary>The placement whose quota and pause the video counts against.</summary>
@@ -42,6 +43,7 @@ public sealed class RemoveAdsPanel : BasePanel
         WatchButton.Clicked += OnClickWatch;
         WatchButtonOff = Add(HudStyle.Chunky(WATCH_BUTTON_OFF, x, y, ButtonW, ButtonH, "", Palette.Stone, clickSound: null));
         WatchButtonOff.Interactable = false;
+        WatchButton.Label.FontSize = WatchButtonOff.Label.FontSize = ButtonFontSize;
     }
 
     public Label Body { get; }

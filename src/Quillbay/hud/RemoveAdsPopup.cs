@@ -18,6 +18,7 @@ public sealed class RemoveAdsPopup : BasePanel
     private const float CardX = 80, CardY = 420, CardW = 560, CardH = 440;
     private const float ButtonW = 360, ButtonH = 100;
     private const float BodyInset = 40, BodyTop = 110, BodyHeight = 170;
+    private const float ButtonFontSize = 38;
 
     private RemoveAdsPopup() : base(NAME)
     {
@@ -29,6 +30,7 @@ public sealed class RemoveAdsPopup : BasePanel
         }.SetKey("txt_remove_ads_popup_body", "You have seen a few ads today. Watch one video and play on without them for a while!"));
         WatchButton = Add(HudStyle.Chunky(WATCH_BUTTON, CardX + (CardW - ButtonW) / 2, CardY + CardH - ButtonH - 40, ButtonW, ButtonH,
             "", Palette.Leaf).Keyed("txt_remove_ads_popup_button", "No ads, please!"));
+        WatchButton.Label.FontSize = ButtonFontSize;
         WatchButton.Clicked += OnClickContinue;
     }
 
