@@ -96,7 +96,7 @@ public sealed class RemoveAdsScreenTests
     }
 
     [Fact]
-    public void The_popup_closed_opens_nothing_and_comes_back_only_on_another_day()
+    public void The_popup_closed_opens_nothing_and_does_not_come_again_the_same_day()
     {
         using var w = HouseAfterThreeInterstitials();
 
@@ -107,12 +107,9 @@ public sealed class RemoveAdsScreenTests
         Assert.Null(w.World.UI.Find(Panel));
         Assert.True(Shows(w, Icon));
 
+        // The next day's offer is the policy's rule, checked with it; here the same day brings none.
         ToBoardAndBack(w);
         Assert.Null(w.World.UI.Find(Popup));
-
-        w.Clock.Advance(TimeSpan.FromDays(1).TotalSeconds);
-        ToBoardAndBack(w);
-        Assert.True(Shows(w, Popup));
     }
 
     [Theory]
