@@ -13,7 +13,7 @@ namespace Quillbay.House;
 /// <summary>
 /// Builds the house scene "Decoration": the guesthouse's interior under its camera, with every piece of
 /// furniture and the household characters, and over it the main menu ("Decoration/MainMenu/PlayButton",
-/// "…/TaskButton", "…/DecorationButton", "…/RelaxButton"), the decoration view ("Decoration/DecorationMenu/…"),
+/// "…/TaskButton", "…/DecorationButton", "…/RelaxButton", "…/RemoveAdsButton"), the decoration view ("Decoration/DecorationMenu/…"),
 /// the skin panel ("Decoration/SkinPanel/…") and the top bar.
 /// </summary>
 public static class DecorationScene
@@ -28,6 +28,9 @@ public static class DecorationScene
     public const float RelaxButtonX = HudStyle.CanvasWidth - 40 - RelaxCornerIcon.SIZE;
 
     public const float RelaxButtonY = 950;
+
+    /// <summary>The ad pause's button ("Decoration/MainMenu/RemoveAdsButton") stands above the task button, facing the relax corner's.</summary>
+    public const float RemoveAdsButtonX = 40;
 
     public static void Build(Scene scene, EngineLoop loop)
     {
@@ -80,12 +83,13 @@ public static class DecorationScene
 
         AddDataFolderWarning(menu);
         menu.Add(new RelaxCornerIcon(RelaxButtonX, RelaxButtonY)).Start();
+        var removeAds = menu.Add(new RemoveAdsIcon(RemoveAdsButtonX, RelaxButtonY));
 
         var badge = tasks.Add(new Node("TaskNotification", 92, -12, 44, 44) { Visible = false });
         badge.Add(new Disc("Dot", 22, 22, 22, Palette.Berry));
         var count = badge.Add(new Label("Count", 0, 0, 44, 44, "0", 26) { Color = Rgba.White });
 
-        return new MainMenuState(menu, play, tasks, decorate, badge, count, loop.Routines);
+        return new MainMenuState(menu, play, tasks, decorate, badge, count, loop.Routines) { removeAdsIcon = removeAds };
     }
 
     // Progress made while the data folder cannot be used is lost at the end of the run: the player is told

@@ -16,7 +16,7 @@ namespace Quillbay.House;
 /// first), the task button with its badge, and once the opening is over the button to the decoration view.
 /// Showing it lets the furniture show its task bubbles. It asks for the banner when it first shows and lets
 /// it go when the house closes, and keeps its bottom bar above the banner. While it is shown the house's
-/// first-time steps listen for their moments.
+/// first-time steps listen for their moments. When the house has opened it may offer an ad pause once a day.
 /// </summary>
 public sealed class MainMenuState : ScreenState, IMessageHandle, IDisposable
 {
@@ -41,6 +41,9 @@ public sealed class MainMenuState : ScreenState, IMessageHandle, IDisposable
 
     /// <summary>The button to the decoration view; shown once task "0_2_1" is done.</summary>
     public readonly Button decorationBtn;
+
+    /// <summary>The ad pause's button, when the scene has one; it looks again whenever the menu shows.</summary>
+    public RemoveAdsIcon? removeAdsIcon { get; init; }
 
     /// <summary>The controls along the bottom, lifted above the banner.</summary>
     public readonly BottomRegions bottomRegions;
@@ -72,6 +75,7 @@ public sealed class MainMenuState : ScreenState, IMessageHandle, IDisposable
         root.Visible = true;
         _tutorials.Listen();
         badge.Listen();
+        removeAdsIcon?.Listen();
         if (!_started) FirstStart();
         decorationBtn.Visible = DataController.Instance?.IsDoneTask(DECORATION_TASK) == true;
         bottomRegions.Place(AdsController.Instance?.IsBannerShowwed() == true);
@@ -83,6 +87,7 @@ public sealed class MainMenuState : ScreenState, IMessageHandle, IDisposable
         root.Visible = false;
         _tutorials.StopListening();
         badge.StopListening();
+        removeAdsIcon?.StopListening();
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.HideTaskPopUp));
     }
 
@@ -113,6 +118,17 @@ public sealed class MainMenuState : ScreenState, IMessageHandle, IDisposable
     public void Handle(Message message)
     {
         if (message.type == VeskMessageType.OnBannerStateChange) bottomRegions.Place(message.data is [true, ..]);
+        else if (message.type == VeskMessageType.OnLoadingCompleted) OfferRemoveAds();
+    }
+
+    /// <summary>
+    /// The house has opened: the ad pause's popup comes if it is on offer and due today, unless the player came
+    /// back to claim a task, whose panel is on its way.
+    /// </summary>
+    public void OfferRemoveAds()
+    {
+        if (DecorationDataController.Instance?.isCompletingTask == true) return;
+        RemoveAdsPopup.ShowIfDue();
     }
 
     /// <summary>The house closes: the banner goes with it.</summary>
@@ -121,6 +137,7 @@ public sealed class MainMenuState : ScreenState, IMessageHandle, IDisposable
         if (!_started) return;
         _started = false;
         MessageManager.Instance.RemoveSubcriber(VeskMessageType.OnBannerStateChange, this);
+        MessageManager.Instance.RemoveSubcriber(VeskMessageType.OnLoadingCompleted, this);
         AdsController.Instance?.HideBannerAds();
     }
 
@@ -128,6 +145,7 @@ public sealed class MainMenuState : ScreenState, IMessageHandle, IDisposable
     {
         _started = true;
         MessageManager.Instance.AddSubcriber(VeskMessageType.OnBannerStateChange, this);
+        MessageManager.Instance.AddSubcriber(VeskMessageType.OnLoadingCompleted, this);
         AdsController.Instance?.ShowBannerAds();
     }
 

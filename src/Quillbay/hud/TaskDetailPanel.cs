@@ -100,10 +100,15 @@ public sealed partial class TaskDetailPanel : BasePanel
         Claim = claim;
         AudioController.Instance?.PlaySfx("claim");
         yield return new WaitUntil(() => claim.IsFinished);
+        var lessonsBefore = LessonsDone();
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnTaskCountChanged));
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnTaskClaimed, task.TaskID));
+        // A lesson that the claim started has the screen; otherwise the ad pause may be offered.
+        if (LessonsDone() == lessonsBefore && Parent != null) RemoveAdsPopup.ShowIfDue(Parent);
         Close();
     }
+
+    private static int LessonsDone() => DataController.Instance?.gameData.Tutorials.Count ?? 0;
 
     /// <summary>Where the effects of reward entry <paramref name="index"/> start (canvas).</summary>
     private Vector2 RewardStart(int index) =>

@@ -95,9 +95,16 @@ public sealed partial class AdsController
     /// <summary>The pause panel's watch button may be pressed.</summary>
     public bool CanWatchRemoveAds() => IsRewardVideoAdsReady() && CanShowAds(AdPlacements.RemoveInterstitial);
 
-    /// <summary>The pause panel's video: on the reward, at the frame's routines, the pause starts.</summary>
-    public void WatchRemoveAdsVideo() =>
-        ShowVideoReward(() => EngineLoop.Instance.Routines.Start(this, AfterReward(0, OnRemoveAdsEarned)), null);
+    /// <summary>
+    /// The pause panel's video: on the reward, at the frame's routines, the pause starts and then
+    /// <paramref name="afterEarned"/> runs (the panel closes). Closing early starts nothing.
+    /// </summary>
+    public void WatchRemoveAdsVideo(Action? afterEarned = null) =>
+        ShowVideoReward(() => EngineLoop.Instance.Routines.Start(this, AfterReward(0, () =>
+        {
+            OnRemoveAdsEarned();
+            afterEarned?.Invoke();
+        })), null);
 
     /// <summary>
     /// The pause bought: no interstitial for the next 1800 s, the icon hidden until three more came, the top
