@@ -38,6 +38,7 @@ public sealed class BalanceReport
     public void Write(string folder)
     {
         Charts.Draw(folder, _players, _main);
+        RunTables.Write(folder, _results);
         File.WriteAllText(Path.Combine(folder, ReportFile), Markdown(withCharts: true));
     }
 
@@ -86,9 +87,9 @@ public sealed class BalanceReport
         var md = new StringBuilder();
         md.AppendLine("# Balance simulator report");
         md.AppendLine();
-        md.AppendLine($"{_results.Count} games ({string.Join(", ", _players.Select(p => $"{p.Runs.Count} seeds {p.Player.Title}"))}) on the built-in tables of " +
-                      $"{_results.FirstOrDefault()?.TasksInScope ?? 0} tasks, simulated in {_elapsed.TotalMinutes:0.0} min. " +
-                      $"Targets are measured on the player who {_main.Player.Title}.");
+        md.AppendLine($"{_results.Count} games ({string.Join(", ", _players.Select(p => $"{p.Runs.Count} seeds: {p.Player.Title}"))}) on the built-in tables " +
+                      $"as they stood on {DateTime.Now:yyyy-MM-dd} ({_results.FirstOrDefault()?.TasksInScope ?? 0} tasks), simulated in {_elapsed.TotalMinutes:0.0} min " +
+                      $"on {Environment.ProcessorCount} cores. Targets are measured on the player who {_main.Player.Title}; `./sim` regenerates this.");
         md.AppendLine();
         md.AppendLine("| target | aim | measured | met |");
         md.AppendLine("|---|---|---|---|");
@@ -97,7 +98,13 @@ public sealed class BalanceReport
         PlayersTable(md);
         Holdings(md);
         Faults(md);
-        if (withCharts) ChartsSection(md);
+        if (withCharts)
+        {
+            ChartsSection(md);
+            md.AppendLine($"Per game and seed: [{RunTables.Runs}]({RunTables.Runs}), every claim: [{RunTables.Claims}]({RunTables.Claims}), " +
+                          $"energy, currencies and board every five minutes of play: [{RunTables.Samples}]({RunTables.Samples}).");
+            md.AppendLine();
+        }
         md.AppendLine("A gap is the play between two claims; a wall is the waiting with nothing to do inside a gap; a full bar's");
         md.AppendLine("length is 100 energy over the energy spent, times the minutes of acting. Twice-a-day players play sessions");
         md.AppendLine("of 10–20 minutes every half day; play time counts only the sessions. A stall is an hour of play without a");

@@ -1,3 +1,4 @@
+using Quillbay.Platform;
 using ScottPlot;
 
 namespace Quillbay.Sim;
@@ -16,12 +17,27 @@ public static class Charts
     /// <summary>So many task names fit under the waiting chart; with more tasks every n-th is named.</summary>
     private const int TaskLabels = 40;
 
+    private const string FontName = "Fredoka";
+
     public static void Draw(string folder, IReadOnlyList<PlayerFigures> players, PlayerFigures main)
     {
+        UseGameFont();
         DrawClaims(Path.Combine(folder, Claims), players);
         DrawWaiting(Path.Combine(folder, Waiting), players);
         DrawCurrencies(Path.Combine(folder, Currencies), players);
         DrawEnergy(Path.Combine(folder, Energy), main);
+    }
+
+    // The game's SkiaSharp natives come without the system's font lookup, so the charts letter in the game's own font.
+    private static void UseGameFont()
+    {
+        var path = GameNames.FontPath();
+        if (path == null)
+        {
+            Console.Error.WriteLine("the game's font package is missing (./play or ./test installs it): the charts will have no text");
+            return;
+        }
+        Fonts.AddFontFile(FontName, path);
     }
 
     private static void DrawClaims(string path, IReadOnlyList<PlayerFigures> players)
@@ -90,6 +106,7 @@ public static class Charts
 
     private static void Finish(Plot plot, string path, string title, string x, string y)
     {
+        plot.Font.Set(FontName);
         plot.Title(title);
         plot.XLabel(x);
         plot.YLabel(y);

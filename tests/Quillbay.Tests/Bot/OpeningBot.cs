@@ -155,8 +155,8 @@ public sealed partial class OpeningBot : IDisposable
     /// One decision, the first the board allows: level up; claim; cash in a consumable; merge the lowest pair that
     /// brings a task's item nearer; place the queue's item; open or empty a chest; free a bubble or cobweb a task
     /// needs; tap a producer whose drops a task needs; and, on a crowded board, merge anything to make room. With
-    /// nothing else to do the planner shops, tidies spare pairs, sells junk from a crowded board and frees cobwebbed
-    /// pairs that clog it. False when there is nothing to do but wait.
+    /// nothing else to do the planner shops, tidies spare pairs on a filling board, sells junk from a crowded one and
+    /// frees cobwebbed pairs that clog it. False when there is nothing to do but wait.
     /// </summary>
     public bool Act() => Policy switch
     {
@@ -178,7 +178,7 @@ public sealed partial class OpeningBot : IDisposable
         || TryProducer()
         || (FreeCells() <= CRAMPED && TryMerge(helpfulOnly: false))
         || TryShop()
-        || TryMerge(helpfulOnly: false)
+        || (FreeCells() <= ROOM_FOR_A_BOX && TryMerge(helpfulOnly: false))
         || TrySell()
         || TryUnclog()
         || TryFreeCobweb(waitForFreeTwin: false);
