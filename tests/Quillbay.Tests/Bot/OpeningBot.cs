@@ -39,9 +39,13 @@ public sealed partial class OpeningBot : IDisposable
     public readonly EngineLoop Loop;
     public readonly List<string> Claims = new();
     public readonly List<double> ClaimTimes = new();
+
+    /// <summary>Seconds waited with nothing to do, as they stood at each claim.</summary>
+    public readonly List<double> ClaimWaits = new();
     public readonly List<string> Journal = new();
 
-    public readonly BotPolicy Policy;
+    /// <summary>How the bot chooses; a simulator may hand a stuck player's board to another policy.</summary>
+    public BotPolicy Policy { get; set; }
 
     public GamePlayController Board { get; private set; } = null!;
 
@@ -59,8 +63,17 @@ public sealed partial class OpeningBot : IDisposable
     public double WaitedSeconds { get; private set; }
     public double? FirstClaimSeconds { get; private set; }
 
-    /// <summary>Seconds of play since the new game began.</summary>
-    public double PlaySeconds => W.Clock.RealTimeSinceStartup - _start;
+    /// <summary>Seconds of play since the new game began; the hours the game stood closed do not count.</summary>
+    public double PlaySeconds => W.Clock.RealTimeSinceStartup - _start - AwaySeconds;
+
+    /// <summary>Seconds the game stood closed between sessions (<see cref="CloseFor"/>).</summary>
+    public double AwaySeconds { get; private set; }
+
+    /// <summary>
+    /// The engine frame while the bot waits with nothing to do. Nothing on the board moves then but the refill
+    /// clocks, so a long simulation may step in whole seconds; the opening tests keep the game's quarter second.
+    /// </summary>
+    public double IdleFrame { get; init; } = FRAME;
 
     private readonly double _start;
     private readonly MessageManager _savedBus = MessageManager.Instance;
@@ -126,7 +139,7 @@ public sealed partial class OpeningBot : IDisposable
             {
                 if (Act()) continue;
                 Note("wait");
-                Wait(WAIT_SECONDS);
+                Wait(WAIT_SECONDS, IdleFrame);
                 WaitedSeconds += WAIT_SECONDS;
                 CheckBoard();
             }
@@ -141,8 +154,9 @@ public sealed partial class OpeningBot : IDisposable
     /// <summary>
     /// One decision, the first the board allows: level up; claim; cash in a consumable; merge the lowest pair that
     /// brings a task's item nearer; place the queue's item; open or empty a chest; free a bubble or cobweb a task
-    /// needs; tap a producer whose drops a task needs; and, on a crowded board, merge anything to make room.
-    /// False when there is nothing to do but wait.
+    /// needs; tap a producer whose drops a task needs; and, on a crowded board, merge anything to make room. With
+    /// nothing else to do the planner shops, tidies spare pairs on a filling board, sells junk from a crowded one and
+    /// frees cobwebbed pairs that clog it. False when there is nothing to do but wait.
     /// </summary>
     public bool Act() => Policy switch
     {
@@ -160,10 +174,14 @@ public sealed partial class OpeningBot : IDisposable
         || TryQueue()
         || TryChest()
         || TryFreeBubble()
-        || TryFreeCobweb()
+        || TryFreeCobweb(waitForFreeTwin: true)
         || TryProducer()
         || (FreeCells() <= CRAMPED && TryMerge(helpfulOnly: false))
-        || TryShop();
+        || TryShop()
+        || (FreeCells() <= ROOM_FOR_A_BOX && TryMerge(helpfulOnly: false))
+        || TrySell()
+        || TryUnclog()
+        || TryFreeCobweb(waitForFreeTwin: false);
 
     // The level button and the task badge light up; the board pulses a pair; the queue shows its item; the hand
     // points at the tea chest; otherwise a producer that can drop is tapped.
@@ -176,12 +194,13 @@ public sealed partial class OpeningBot : IDisposable
         || TryChest()
         || TryPointedProducer()
         || TryProducer()
-        || TryAnyProducer();
+        || TryAnyProducer()
+        || TrySell();
 
     private bool ActAtRandom()
     {
         var moves = RandomMoves();
-        if (moves.Count == 0) return false;
+        if (moves.Count == 0) return TrySell();
         moves[_choice.Next(moves.Count)]();
         return true;
     }
@@ -241,6 +260,7 @@ public sealed partial class OpeningBot : IDisposable
         Assert.True(before - Game.IIDOnBoard.Count == consumed, $"claim of {taskId} took {before - Game.IIDOnBoard.Count} items, not {consumed}");
         Claims.Add(taskId);
         ClaimTimes.Add(PlaySeconds);
+        ClaimWaits.Add(WaitedSeconds);
         FirstClaimSeconds ??= PlaySeconds;
         Note($"claim {taskId} ({Claims.Count}) at {PlaySeconds / 60:0.0} min");
         CheckBoard();
@@ -390,11 +410,20 @@ public sealed partial class OpeningBot : IDisposable
     private bool TryAnyProducer()
     {
         if (FreeCells() <= CRAMPED) return false;
-        var producer = Live().FirstOrDefault(p => p.isSource && p.itemData.CurrentItemCandrop > 0 && (PaysNoEnergy(p) || Data.Energy > 0));
+        var producer = Live().FirstOrDefault(p => p.isSource && p.itemData.CurrentItemCandrop > 0 && (PaysNoEnergy(p) || Data.Energy > 0) && !WebsPileUp(p));
         if (producer == null) return false;
         TapToDrop(producer);
         return true;
     }
+
+    /// <summary>Cobwebbed items on the board past which a player stops tapping a producer whose drops come cobwebbed.</summary>
+    public const int COBWEB_PILE = 6;
+
+    // Cobwebbed drops only merge onto a free twin, so a player who sees them pile up on a filling board leaves that
+    // producer alone.
+    private bool WebsPileUp(ItemController producer) =>
+        producer.itemDataBase.ItemType == ItemKind.COBWEB_PRODUCER && FreeCells() <= ROOM_FOR_A_BOX
+                                                                   && Live().Count(i => i.itemData.ITEM_STATUS == ITEM_STATUS.COBWEBBED) >= COBWEB_PILE;
 
     private bool MergeHelps(ItemDataBase kind, Dictionary<string, int> needs) =>
         needs.Keys.Any(id => Data.GetItemDataBase(id) is { } need && need.ItemTypeID == kind.ItemTypeID
@@ -444,6 +473,12 @@ public sealed partial class OpeningBot : IDisposable
             if (!needs.ContainsKey(bubble.itemData.ID) && !MergeHelps(bubble.itemDataBase, needs)) continue;
             Note($"free the bubble {bubble}");
             Tap(bubble);
+            // Its panel may have brought the free-bubble lesson, after which freeing costs gems, or it burst meanwhile.
+            if (bubble.IsRemoved || bubble.GetUnlockCost() > 0 || bubble.itemData.ITEM_STATUS != ITEM_STATUS.DOUBLE_BUBBLE)
+            {
+                Note($"{bubble} is no longer free to free");
+                return true;
+            }
             Assert.True(bubble.UnlockWithGems(), $"{bubble} could not be freed");
             Spend(TAP_SECONDS);
             return true;
@@ -452,14 +487,15 @@ public sealed partial class OpeningBot : IDisposable
     }
 
     // A cobweb holding what a task needs is freed for gems from its panel when no producer on the board drops
-    // its chain free, so no free twin will ever come to merge onto it.
-    private bool TryFreeCobweb()
+    // its chain free, so no free twin will ever come to merge onto it; or, with nothing else left to do, when a
+    // free twin may come but has not.
+    private bool TryFreeCobweb(bool waitForFreeTwin)
     {
         var needs = Needs();
         var web = Live()
             .Where(i => i.itemData.ITEM_STATUS == ITEM_STATUS.COBWEBBED && i.GetUnlockCost() <= Data.Gem)
             .Where(i => Missing(i.itemData.ID, needs) > 0 || MergeHelps(i.itemDataBase, needs))
-            .Where(i => Data.CountItem(i.itemData.ID) == 0 && !DroppedFree(i.itemDataBase.ItemTypeID))
+            .Where(i => Data.CountItem(i.itemData.ID) == 0 && !(waitForFreeTwin && DroppedFree(i.itemDataBase.ItemTypeID)))
             .OrderBy(i => i.GetUnlockCost())
             .FirstOrDefault();
         if (web == null) return false;
@@ -476,7 +512,7 @@ public sealed partial class OpeningBot : IDisposable
     {
         if (FreeCells() == 0) return false;
         var producer = Live()
-            .Where(p => p.isSource && p.itemData.CurrentItemCandrop > 0 && Helps(p) && (PaysNoEnergy(p) || Data.Energy > 0))
+            .Where(p => p.isSource && p.itemData.CurrentItemCandrop > 0 && Helps(p) && (PaysNoEnergy(p) || Data.Energy > 0) && !WebsPileUp(p))
             .OrderByDescending(PaysNoEnergy)
             .FirstOrDefault();
         if (producer == null) return false;
@@ -554,18 +590,35 @@ public sealed partial class OpeningBot : IDisposable
     }
 
     /// <summary>Time passes on both clocks in frames; the top bar's once-a-second energy refill runs with it.</summary>
-    public void Wait(double seconds)
+    public void Wait(double seconds) => Wait(seconds, FRAME);
+
+    private void Wait(double seconds, double frame)
     {
-        for (var t = 0.0; t < seconds - 1e-9; t += FRAME)
+        for (var t = 0.0; t < seconds - 1e-9; t += frame)
         {
-            W.Clock.Advance(FRAME);
-            Loop.Step(FRAME);
+            W.Clock.Advance(frame);
+            Loop.Step(frame);
             if (W.Clock.RealTimeSinceStartup + 1e-9 < _nextRefill) continue;
             _nextRefill += 1;
             Data.RefillEnergy();
         }
         LowestEnergy = Math.Min(LowestEnergy, Data.Energy);
         NoteHoldings();
+    }
+
+    /// <summary>
+    /// The player puts the game away for <paramref name="seconds"/> and comes back: the board closes, the clocks
+    /// jump without a frame (the game does not run while closed), the bar takes the refills it earned, and the
+    /// board opens again as it does on a return.
+    /// </summary>
+    public void CloseFor(double seconds)
+    {
+        LeaveBoard();
+        W.Clock.Advance(seconds);
+        AwaySeconds += seconds;
+        _nextRefill = W.Clock.RealTimeSinceStartup + 1;
+        Data.RefillEnergy();
+        OpenBoard();
     }
 
     /// <summary>The board scene opens afresh, as it does whenever the player comes from the house.</summary>
@@ -581,6 +634,7 @@ public sealed partial class OpeningBot : IDisposable
         _screens.Add(state);
         _screens.Add(new ScreenState("Away"));
         Board.Start();
+        OpenInfoPanel();
         _screens.ChangeState(GamePlayState.NAME);
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnLoadingCompleted));
         Wait(FRAME);
@@ -589,6 +643,7 @@ public sealed partial class OpeningBot : IDisposable
     private void LeaveBoard()
     {
         _screens?.ChangeState("Away");
+        CloseInfoPanel();
         Board?.Stop();
     }
 

@@ -46,7 +46,7 @@ public class ShoppingPlaythroughTests
         Assert.Equal(checkpoints.Length, bot.Holdings.Count);
         Assert.True(bot.BoxesBought > 0, "coins were never spent in the shop");
         Assert.True(bot.DailyGiftsTaken > 0, "the daily gift was never taken");
-        Assert.Empty(bot.W.Errors);
+        Assert.Empty(GameErrors(bot));
     }
 
     // The bar runs dry with a task waiting on the tea chest: the chest tapped anyway opens the energy panel,
@@ -65,6 +65,11 @@ public class ShoppingPlaythroughTests
         bot.Data.Energy = 0;
         bot.PlayFor(bot.PlaySeconds + 20);
         Assert.Equal((2, 15), (bot.EnergyLoadsBought, bot.GemsSpentOnEnergy));
-        Assert.Empty(bot.W.Errors);
+        Assert.Empty(GameErrors(bot));
     }
+
+    // The bot plays hours in seconds; on a busy machine the analytics file writer may fall behind and drop
+    // reports with its one line, which is what it is built to do. Every other error line is a fault.
+    private static IEnumerable<string> GameErrors(OpeningBot bot) =>
+        bot.W.Errors.Where(e => !e.Contains("analytics: the file writer is behind"));
 }

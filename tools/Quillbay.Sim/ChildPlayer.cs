@@ -1,0 +1,26 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Quillbay.Tests.Bot;
+
+namespace Quillbay.Sim;
+
+/// <summary>
+/// A child process's work: each job played in turn, one game at a time (the game's controllers are single
+/// instances, so games in one process never run side by side), each result written as one line of JSON.
+/// </summary>
+public static class ChildPlayer
+{
+    public static readonly JsonSerializerOptions Json = new() { Converters = { new JsonStringEnumConverter() } };
+
+    public static int Run(IEnumerable<string> jobs, double maxPlayMinutes)
+    {
+        var run = new BalanceRun { MaxPlayMinutes = maxPlayMinutes };
+        foreach (var job in jobs.Select(SimJob.Parse))
+        {
+            var result = run.Play(job.Seed, job.Player.Policy, job.Player.Schedule);
+            Console.Out.WriteLine(JsonSerializer.Serialize(result, Json));
+            Console.Out.Flush();
+        }
+        return 0;
+    }
+}
