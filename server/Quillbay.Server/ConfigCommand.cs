@@ -10,9 +10,6 @@ namespace Quillbay.Server;
 public static class ConfigCommand
 {
     private const int MaxKeyLength = 128;
-    private const int Ok = 0;
-    private const int Failed = 1;
-    private const int BadUsage = 2;
 
     public static async Task<int> RunAsync(ServerSettings settings, IReadOnlyList<string> words, TextWriter output, TextWriter errors)
     {
@@ -36,7 +33,7 @@ public static class ConfigCommand
         catch (IOException e)
         {
             errors.WriteLine(e.Message);
-            return Failed;
+            return CommandExit.Failed;
         }
     }
 
@@ -58,7 +55,7 @@ public static class ConfigCommand
     {
         foreach (var (name, value) in await config.ReadAllAsync())
             output.WriteLine($"{name}\t{value.Length} characters");
-        return Ok;
+        return CommandExit.Ok;
     }
 
     private static async Task<int> Get(ConfigValues config, string key, TextWriter output, TextWriter errors)
@@ -68,10 +65,10 @@ public static class ConfigCommand
         if (found.Name is null)
         {
             errors.WriteLine($"{key} is not set");
-            return Failed;
+            return CommandExit.Failed;
         }
         output.WriteLine(found.Value);
-        return Ok;
+        return CommandExit.Ok;
     }
 
     private static async Task<int> Set(ConfigValues config, string key, string text, TextWriter output, TextWriter errors)
@@ -79,7 +76,7 @@ public static class ConfigCommand
         if (!IsKey(key)) return BadKey(key, errors);
         await config.SetAsync(key, ToJsonValue(text));
         output.WriteLine($"{key} set");
-        return Ok;
+        return CommandExit.Ok;
     }
 
     private static async Task<int> Unset(ConfigValues config, string key, TextWriter output, TextWriter errors)
@@ -87,10 +84,10 @@ public static class ConfigCommand
         if (!await config.RemoveAsync(key))
         {
             errors.WriteLine($"{key} was not set");
-            return Failed;
+            return CommandExit.Failed;
         }
         output.WriteLine($"{key} removed");
-        return Ok;
+        return CommandExit.Ok;
     }
 
     private static async Task<int> Import(ConfigValues config, string text, TextWriter output, TextWriter errors)
@@ -103,14 +100,14 @@ public static class ConfigCommand
         catch (JsonException e)
         {
             errors.WriteLine($"import wants one JSON object of key → value: {e.Message}");
-            return Failed;
+            return CommandExit.Failed;
         }
         if (values is null) return Usage(errors);
         var bad = values.Keys.FirstOrDefault(key => !IsKey(key));
         if (bad is not null) return BadKey(bad, errors);
         foreach (var (key, value) in values) await config.SetAsync(key, value.GetRawText());
         output.WriteLine($"{values.Count} values set");
-        return Ok;
+        return CommandExit.Ok;
     }
 
     private static string ReadSource(string file) => file == "-" ? Console.In.ReadToEnd() : File.ReadAllText(file);
@@ -120,12 +117,12 @@ public static class ConfigCommand
     private static int BadKey(string key, TextWriter errors)
     {
         errors.WriteLine($"'{key}' is not a usable key: it must be 1 to {MaxKeyLength} characters");
-        return BadUsage;
+        return CommandExit.BadUsage;
     }
 
     private static int Usage(TextWriter errors)
     {
         errors.WriteLine(Server.Usage.Text);
-        return BadUsage;
+        return CommandExit.BadUsage;
     }
 }

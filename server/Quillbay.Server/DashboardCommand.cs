@@ -9,8 +9,6 @@ namespace Quillbay.Server;
 /// </summary>
 public static class DashboardCommand
 {
-    private const int Ok = 0;
-    private const int BadUsage = 2;
 
     public static int Run(ServerSettings settings, IReadOnlyList<string> words, TextWriter output, TextWriter errors)
     {
@@ -21,10 +19,10 @@ public static class DashboardCommand
             case ["token", "new"]: token = AdminToken.Renew(settings.AdminTokenPath); break;
             default:
                 errors.WriteLine(Server.Usage.Text);
-                return BadUsage;
+                return CommandExit.BadUsage;
         }
         output.WriteLine(token);
         output.WriteLine($"open http://{settings.Bind}:{settings.Port}{DashboardEndpoints.PagePath}#token={token}");
-        return Ok;
+        return CommandExit.Ok;
     }
 }

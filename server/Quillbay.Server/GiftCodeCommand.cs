@@ -13,9 +13,6 @@ namespace Quillbay.Server;
 public static partial class GiftCodeCommand
 {
     public const int DefaultPerDevice = 1;
-    private const int Ok = 0;
-    private const int Failed = 1;
-    private const int BadUsage = 2;
 
     public static async Task<int> RunAsync(ServerSettings settings, IReadOnlyList<string> words, TextWriter output, TextWriter errors)
     {
@@ -36,7 +33,7 @@ public static partial class GiftCodeCommand
         catch (ArgumentException e)
         {
             errors.WriteLine(e.Message);
-            return BadUsage;
+            return CommandExit.BadUsage;
         }
     }
 
@@ -82,10 +79,10 @@ public static partial class GiftCodeCommand
         if (!await codes.TryAddAsync(code))
         {
             errors.WriteLine($"{code.Code} exists already; remove it first to change it");
-            return Failed;
+            return CommandExit.Failed;
         }
         output.WriteLine($"{code.Code} added");
-        return Ok;
+        return CommandExit.Ok;
     }
 
     private static async Task<int> List(GiftCodes codes, TextWriter output)
@@ -96,7 +93,7 @@ public static partial class GiftCodeCommand
             var expiry = code.ExpiresAt?.UtcDateTime.ToString("yyyy-MM-dd HH:mm 'UTC'", CultureInfo.InvariantCulture) ?? "never";
             output.WriteLine($"{code.Code}\t{GiftReward.ToText(code.Rewards)}\tused {uses} of {limit}\t{code.PerDevice} per device\texpires {expiry}");
         }
-        return Ok;
+        return CommandExit.Ok;
     }
 
     private static async Task<int> Remove(GiftCodes codes, string code, TextWriter output, TextWriter errors)
@@ -104,10 +101,10 @@ public static partial class GiftCodeCommand
         if (!await codes.RemoveAsync(code))
         {
             errors.WriteLine($"{code} is not a gift code");
-            return Failed;
+            return CommandExit.Failed;
         }
         output.WriteLine($"{code} removed");
-        return Ok;
+        return CommandExit.Ok;
     }
 
     private static int PositiveCount(string option, string text)
@@ -119,7 +116,7 @@ public static partial class GiftCodeCommand
     private static int Usage(TextWriter errors)
     {
         errors.WriteLine(Server.Usage.Text);
-        return BadUsage;
+        return CommandExit.BadUsage;
     }
 
     [GeneratedRegex("^[A-Za-z0-9_-]{1,64}$")]

@@ -20,7 +20,7 @@ public class Image : Node
 
     public Image(string name, float x, float y, float w, float h) : base(name, x, y, w, h) { }
 
-    /// <summary>Atlas sprite name ("icon_star"); null draws a flat shape in <see cref="Color"/>.</summary>
+    /// <summary>Atlas sprite name, as the game registered it; null draws a flat shape in <see cref="Color"/>.</summary>
     public string? Sprite { get => _sprite; set => Set(ref _sprite, value); }
 
     /// <summary>Fill colour of the shape, or the tint of the sprite.</summary>
