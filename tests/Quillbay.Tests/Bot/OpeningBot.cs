@@ -563,7 +563,8 @@ public sealed partial class OpeningBot : IDisposable
         var target = Board.GetItemHolder(to)!;
         var occupant = target.ItemController;
         var mergeInto = occupant != null && occupant.itemData.ID == item.itemData.ID ? item.itemDataBase.MergeID : null;
-        var countBefore = mergeInto == null ? 0 : Data.CountItem(mergeInto);
+        var pair = (item.itemData, occupant?.itemData);
+        var recordsBefore = Game.IIDOnBoard.ToHashSet();
         Note($"drag {item} to {to}{(mergeInto == null ? "" : " into " + mergeInto)}");
         item.OnBeginDrag();
         Board.GetItemHolder(from)!.OnPointerExit();
@@ -571,12 +572,20 @@ public sealed partial class OpeningBot : IDisposable
         target.OnPointerEnter();
         target.OnDrop();
         item.OnEndDrag();
-        if (mergeInto != null)
-        {
-            Assert.True(Data.CountItem(mergeInto) == countBefore + 1, $"merging {item.itemData.ID} at {to} did not make one {mergeInto}");
-            Assert.True(Board.GetItemHolder(to)!.ItemController?.itemData.ID == mergeInto, $"the cell {to} does not hold the merged {mergeInto}");
-        }
+        if (mergeInto != null) CheckMerged(pair.Item1, pair.Item2!, mergeInto, to, recordsBefore);
         Spend(DRAG_SECONDS);
+    }
+
+    // A merge takes both records off the board and puts one new record of the next kind on the target cell. Other
+    // new records may come with it (a bubble, a merge bonus, or a neighbouring producer's automatic drop into
+    // the cell the dragged item left), so the merged kind's count alone does not show whether the merge was right.
+    private void CheckMerged(IngameItemData dragged, IngameItemData target, string mergeInto, Point to, HashSet<IngameItemData> before)
+    {
+        var records = Game.IIDOnBoard;
+        Assert.True(!records.Contains(dragged) && !records.Contains(target), $"merging {dragged.ID} onto {to} left a merged item's record on the board");
+        var made = records.Count(r => !before.Contains(r) && r.ID == mergeInto && r.Point == to);
+        Assert.True(made == 1, $"merging {dragged.ID} at {to} made {made} records of {mergeInto} there, not one");
+        Assert.True(Board.GetItemHolder(to)!.ItemController?.itemData.ID == mergeInto, $"the cell {to} does not hold the merged {mergeInto}");
     }
 
     // ---- time ----
