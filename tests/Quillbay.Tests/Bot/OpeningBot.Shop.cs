@@ -157,6 +157,12 @@ public sealed partial class OpeningBot
         if (producer == null) return false;
         Note($"tap {producer} without energy");
         if (Board.CurrentSelectedItem != producer) Tap(producer);
+        // The select tap takes a second, in which the bar may have refilled one: the next tap is an ordinary drop.
+        if (Data.Energy > 0)
+        {
+            TapToDrop(producer);
+            return true;
+        }
         var onBoard = Game.IIDOnBoard.Count;
         producer.OnPointerClick();
         Settle();
