@@ -37,9 +37,14 @@ public sealed class BalanceRun
         using var bot = new OpeningBot(seed, policy, usesShop: true) { IdleFrame = IdleFrame };
         var tasks = bot.Data.ListGameTasks.Where(t => Scope?.Invoke(t) ?? true).Select(t => t.TaskID).ToList();
         result.TasksInScope = tasks.Count;
+        // The new game's first save is on disk; from here the game is played from memory, as it is when its data
+        // folder cannot be used: the same rules, with no file written every few seconds. One save at the end is
+        // read back to show that what was played would have been kept.
+        bot.Data.DataFolderProblem = PlayedFromMemory;
         try
         {
             PlayOut(bot, tasks, schedule, new Random(seed * 7 + 3), result);
+            result.Error = SaveRoundTrip(bot);
         }
         catch (Exception e)
         {
@@ -48,6 +53,25 @@ public sealed class BalanceRun
         Finish(bot, tasks, result);
         return result;
     }
+
+    private const string PlayedFromMemory = "the balance run plays from memory";
+
+    /// <summary>Writes the game as it stands, reads it into a fresh controller and says how the two differ; null when they agree.</summary>
+    private static string? SaveRoundTrip(OpeningBot bot)
+    {
+        bot.Data.DataFolderProblem = null;
+        bot.Data.SaveNow(false);
+        var written = GameJson.Serialize(bot.Game);
+        var reader = new DataController(Path.GetDirectoryName(bot.W.SavePath)!);
+        reader.PrepareGameData();
+        reader.LoadLocalData();
+        var read = GameJson.Serialize(reader.gameData);
+        if (read == written) return null;
+        var at = Enumerable.Range(0, Math.Min(read.Length, written.Length)).FirstOrDefault(i => read[i] != written[i]);
+        return $"the save did not read back as it was written: at character {at}, \"{Excerpt(written, at)}\" was read as \"{Excerpt(read, at)}\"";
+    }
+
+    private static string Excerpt(string text, int at) => text.Substring(Math.Max(0, at - 40), Math.Min(80, text.Length - Math.Max(0, at - 40)));
 
     private void PlayOut(OpeningBot bot, List<string> tasks, PlaySchedule schedule, Random sessions, RunResult result)
     {
