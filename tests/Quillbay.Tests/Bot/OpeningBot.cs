@@ -367,7 +367,7 @@ public sealed partial class OpeningBot : IDisposable
 
     private bool LeadsToConsumable(ItemDataBase kind)
     {
-        for (var next = Data.GetItemDataBase(kind.MergeID); next != null; next = Data.GetItemDataBase(next.MergeID))
+        for (var next = Kind(kind.MergeID); next != null; next = Kind(next.MergeID))
         {
             if (next.ItemType == ItemKind.CONSUMABLE) return true;
         }
@@ -425,8 +425,8 @@ public sealed partial class OpeningBot : IDisposable
         producer.itemDataBase.ItemType == ItemKind.COBWEB_PRODUCER && FreeCells() <= ROOM_FOR_A_BOX
                                                                    && Live().Count(i => i.itemData.ITEM_STATUS == ITEM_STATUS.COBWEBBED) >= COBWEB_PILE;
 
-    private bool MergeHelps(ItemDataBase kind, Dictionary<string, int> needs) =>
-        needs.Keys.Any(id => Data.GetItemDataBase(id) is { } need && need.ItemTypeID == kind.ItemTypeID
+    private bool MergeHelps(ItemDataBase kind, IReadOnlyDictionary<string, int> needs) =>
+        needs.Keys.Any(id => Kind(id) is { } need && need.ItemTypeID == kind.ItemTypeID
                                                                    && need.ItemLevel > kind.ItemLevel && Missing(id, needs) > 0);
 
     private bool TryQueue()
@@ -522,7 +522,7 @@ public sealed partial class OpeningBot : IDisposable
 
     private bool DroppedFree(int chain) =>
         Live().Any(p => p.isSource && p.itemDataBase.ItemType != ItemKind.COBWEB_PRODUCER
-                        && p.itemDataBase.DropItem.Any(d => Data.GetItemDataBase(d.Key)?.ItemTypeID == chain));
+                        && p.itemDataBase.DropItem.Any(d => Kind(d.Key)?.ItemTypeID == chain));
 
     private static bool PaysNoEnergy(ItemController p) => !ProducerRules.PaysEnergy(p.itemDataBase);
 
@@ -530,7 +530,7 @@ public sealed partial class OpeningBot : IDisposable
     private bool Helps(ItemController producer)
     {
         var needs = Needs();
-        return producer.itemDataBase.DropItem.Any(d => Data.GetItemDataBase(d.Key) is { } drop
+        return producer.itemDataBase.DropItem.Any(d => Kind(d.Key) is { } drop
                                                        && (Missing(drop.ID, needs) > 0 || MergeHelps(drop, needs)));
     }
 
@@ -662,20 +662,42 @@ public sealed partial class OpeningBot : IDisposable
 
     private int FreeCells() => Board.ItemHolders.Count(h => h.IsEmptyHolder() && !Board.HasRecordAt(h.Point));
 
-    /// <summary>Item kind → how many the current item tasks ask for, summed over the tasks.</summary>
-    private Dictionary<string, int> Needs()
+    /// <summary>
+    /// Item kind → how many the current item tasks ask for, summed over the tasks. Asked for many times a move, it
+    /// is worked out again only when the current tasks have changed.
+    /// </summary>
+    private IReadOnlyDictionary<string, int> Needs()
     {
+        var tasks = Data.ListGameCurrentTasks;
+        if (_needs != null && tasks.SequenceEqual(_needsOf)) return _needs;
         var needs = new Dictionary<string, int>();
-        foreach (var task in Data.ListGameCurrentTasks)
+        foreach (var task in tasks)
         {
             if (DataController.IsLevelTask(task)) continue;
             foreach (var entry in task.CompleteCondition)
                 needs[entry.Key] = needs.GetValueOrDefault(entry.Key) + entry.GetValueToInt();
         }
-        return needs;
+        _needsOf = tasks.ToArray();
+        return _needs = needs;
     }
 
-    private int Missing(string id, Dictionary<string, int> needs) => needs.GetValueOrDefault(id) - Data.CountItem(id);
+    private Dictionary<string, int>? _needs;
+    private GameTask[] _needsOf = [];
+
+    /// <summary>The tables' kind of this id; the tables do not change during a game, so they are looked up by id once.</summary>
+    private ItemDataBase? Kind(string? id) => id != null && (_kinds ??= KindsById()).TryGetValue(id, out var kind) ? kind : null;
+
+    private Dictionary<string, ItemDataBase>? _kinds;
+
+    // The first row of an id wins, as it does in the tables' own look-up.
+    private Dictionary<string, ItemDataBase> KindsById()
+    {
+        var kinds = new Dictionary<string, ItemDataBase>();
+        foreach (var row in Data.ItemDataBases.Where(r => r.ID != null)) kinds.TryAdd(row.ID, row);
+        return kinds;
+    }
+
+    private int Missing(string id, IReadOnlyDictionary<string, int> needs) => needs.GetValueOrDefault(id) - Data.CountItem(id);
 
     /// <summary>Board and records agree: one record per cell, each with its live item standing on it.</summary>
     public void CheckBoard()
