@@ -82,7 +82,7 @@ public sealed class BalanceRun
         var sessionEnd = NextSessionEnd(schedule, 0, sessions);
         var nextSample = 0.0;
         result.Sessions = 1;
-        while (!tasks.All(bot.Data.IsDoneTask) && bot.PlaySeconds < MaxPlayMinutes * MinuteSeconds)
+        while (!bot.AllDone(tasks) && bot.PlaySeconds < MaxPlayMinutes * MinuteSeconds)
         {
             CheckReach(bot, checkedTasks, result);
             if (rescuedAt != null && bot.Claims.Count > rescuedAt.Value.claims) (bot.Policy, rescuedAt) = (policy, null);

@@ -129,7 +129,23 @@ public sealed partial class OpeningBot : IDisposable
 
     /// <summary>Plays until every one of <paramref name="tasks"/> is claimed, or the action or time budget runs out.</summary>
     public void PlayUntilDone(IReadOnlyCollection<string> tasks, int maxActions, double maxSeconds) =>
-        PlayWhile(() => !tasks.All(Data.IsDoneTask), maxActions, maxSeconds);
+        PlayWhile(() => !AllDone(tasks), maxActions, maxSeconds);
+
+    /// <summary>
+    /// Every one of <paramref name="tasks"/> is claimed. Asked before every move: claimed tasks are only ever
+    /// added to, so the answer is kept until one more is claimed.
+    /// </summary>
+    public bool AllDone(IReadOnlyCollection<string> tasks)
+    {
+        var done = Game.DoneTasks;
+        if (ReferenceEquals(tasks, _allDoneOf.tasks) && ReferenceEquals(done, _allDoneOf.done) && done.Count == _allDoneOf.count) return _allDone;
+        _allDoneOf = (tasks, done, done.Count);
+        var claimed = done.ToHashSet();
+        return _allDone = tasks.All(claimed.Contains);
+    }
+
+    private (IReadOnlyCollection<string>? tasks, List<string>? done, int count) _allDoneOf;
+    private bool _allDone;
 
     private void PlayWhile(Func<bool> going, int maxActions, double maxSeconds)
     {
@@ -331,24 +347,40 @@ public sealed partial class OpeningBot : IDisposable
     private bool TryMerge(bool helpfulOnly)
     {
         var needs = Needs();
-        var pairs = new List<(ItemController from, ItemController to)>();
-        foreach (var group in Live().Where(i => i.itemData.ITEM_STATUS is ITEM_STATUS.NONE or ITEM_STATUS.COBWEBBED && !i.IsMaxLevel())
-                     .GroupBy(i => i.itemData.ID))
+        (ItemController from, ItemController to)? lowest = null;
+        foreach (var (free, webs) in MergeableByKind())
         {
-            var free = group.Where(i => i.itemData.ITEM_STATUS == ITEM_STATUS.NONE).ToList();
-            var webs = group.Where(i => i.itemData.ITEM_STATUS == ITEM_STATUS.COBWEBBED).ToList();
             if (free.Count == 0 || free.Count + webs.Count < 2) continue;
             var kind = free[0].itemDataBase;
             if (helpfulOnly && !MergeHelps(kind, needs)) continue;
             // Never merge away items a task asks for as they are, unless there are more than it needs.
             var spare = free.Count - needs.GetValueOrDefault(kind.ID);
-            if (webs.Count > 0 && spare >= 1) pairs.Add((free[0], webs[0]));
-            else if (spare >= 2) pairs.Add((free[0], free[1]));
+            (ItemController, ItemController)? pair = webs.Count > 0 && spare >= 1 ? (free[0], webs[0]) : spare >= 2 ? (free[0], free[1]) : null;
+            // The lowest level first; of equal levels, the kind that came first on the board.
+            if (pair is { } p && (lowest == null || kind.ItemLevel < lowest.Value.from.itemDataBase.ItemLevel)) lowest = p;
         }
-        if (pairs.Count == 0) return false;
-        var (a, b) = pairs.OrderBy(p => p.from.itemDataBase.ItemLevel).First();
-        Drag(a, b.itemData.Point);
+        if (lowest is not { } pick) return false;
+        Drag(pick.from, pick.to.itemData.Point);
         return true;
+    }
+
+    /// <summary>The free and the cobwebbed items of each kind that can still merge, kinds in the order they first stand on the board.</summary>
+    private List<(List<ItemController> free, List<ItemController> webs)> MergeableByKind()
+    {
+        var byKind = new Dictionary<string, (List<ItemController> free, List<ItemController> webs)>();
+        var kinds = new List<(List<ItemController>, List<ItemController>)>();
+        foreach (var item in Board.ItemControllers)
+        {
+            if (item.IsRemoved || item.itemData.ITEM_STATUS is not (ITEM_STATUS.NONE or ITEM_STATUS.COBWEBBED) || item.IsMaxLevel()) continue;
+            if (!byKind.TryGetValue(item.itemData.ID, out var lists))
+            {
+                lists = (new List<ItemController>(), new List<ItemController>());
+                byKind.Add(item.itemData.ID, lists);
+                kinds.Add(lists);
+            }
+            (item.itemData.ITEM_STATUS == ITEM_STATUS.NONE ? lists.free : lists.webs).Add(item);
+        }
+        return kinds;
     }
 
     // A pair of a plain chain that climbs into a consumable (sand and hourglasses into a time skip) is merged.
