@@ -19,7 +19,7 @@ public static class RunTables
 
     public static void Write(string folder, IReadOnlyList<RunResult> results)
     {
-        var runs = new StringBuilder("player,seed,finished,claims,play_min,wait_min,longest_wall_min,energy_spent,lowest_energy,items_sold,gems_spent,energy_loads,boxes,level,sessions,stalls,dead_end,unreachable,error\n");
+        var runs = new StringBuilder("player,seed,finished,claims,play_min,wait_min,longest_wall_min,energy_spent,lowest_energy,items_sold,gems_spent,energy_loads,boxes,level,sessions,stalls,dead_end,unreachable,error,error_lines\n");
         var claims = new StringBuilder("player,seed,n,task,play_min,wait_min,gap_min,wall_min\n");
         var samples = new StringBuilder("player,seed,play_min,energy,coins,gems,board_full,claims\n");
         foreach (var r in results)
@@ -28,7 +28,7 @@ public static class RunTables
             var gaps = PlayerFigures.Gaps(r).ToList();
             runs.AppendLine(Row(who, r.Seed, r.Finished, r.Claims.Count, r.PlayMinutes, r.WaitMinutes, gaps.Count == 0 ? 0 : gaps.Max(g => g.wall),
                 r.EnergySpent, r.LowestEnergy, r.ItemsSold, r.GemsSpent, r.EnergyLoadsBought, r.BoxesBought, r.Level, r.Sessions, r.Stalls.Count,
-                r.DeadEnd != null, string.Join(" ", r.UnreachableTasks.Select(u => u.Task)), r.Error != null));
+                r.DeadEnd != null, string.Join(" ", r.UnreachableTasks.Select(u => u.Task)), r.Error != null, r.ErrorLines));
             for (var i = 0; i < r.Claims.Count; i++)
                 claims.AppendLine(Row(who, r.Seed, i + 1, r.Claims[i].Task, r.Claims[i].PlayMinutes, r.Claims[i].WaitMinutes, gaps[i].gap, gaps[i].wall));
             var next = 0.0;

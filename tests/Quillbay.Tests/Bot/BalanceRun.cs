@@ -165,6 +165,7 @@ public sealed class BalanceRun
         result.BoxesBought = bot.BoxesBought;
         result.Level = bot.Data.Level;
         result.ErrorLines = bot.W.Errors.Count;
+        result.FirstErrorLine = bot.W.Errors.FirstOrDefault();
         for (var i = 0; i < bot.Claims.Count; i++)
             result.Claims.Add(new RunResult.Claim(bot.Claims[i], bot.ClaimTimes[i] / MinuteSeconds, bot.ClaimWaits[i] / MinuteSeconds));
         result.Samples.Add(SampleOf(bot));
