@@ -155,7 +155,7 @@ public sealed class BalanceReport
             md.AppendLine();
             return;
         }
-        md.AppendLine($"Faults ({faults.Count} games; the first {Math.Min(FaultsListed, faults.Count)}, replay one with `./sim --play SEED@policy:schedule`):");
+        md.AppendLine($"Faults ({faults.Count} games; the first {Math.Min(FaultsListed, faults.Count)}, all in {RunTables.Faults}; replay one with `./sim --play SEED@policy:schedule`):");
         md.AppendLine();
         foreach (var r in faults.Take(FaultsListed))
         {
