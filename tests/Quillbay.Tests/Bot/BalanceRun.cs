@@ -44,21 +44,25 @@ public sealed class BalanceRun
         try
         {
             PlayOut(bot, tasks, schedule, new Random(seed * 7 + 3), result);
-            result.Error = SaveRoundTrip(bot);
         }
         catch (Exception e)
         {
             result.Error = e.Message;
         }
         Finish(bot, tasks, result);
+        result.Error ??= SaveRoundTrip(bot);
         return result;
     }
 
     private const string PlayedFromMemory = "the balance run plays from memory";
 
-    /// <summary>Writes the game as it stands, reads it into a fresh controller and says how the two differ; null when they agree.</summary>
+    /// <summary>
+    /// Writes the game as it stands, reads it into a fresh controller and says how the two differ; null when they
+    /// agree. The bar first takes a refill that may have come due since the last second's, as a load would give it.
+    /// </summary>
     private static string? SaveRoundTrip(OpeningBot bot)
     {
+        bot.Data.RefillEnergy();
         bot.Data.DataFolderProblem = null;
         bot.Data.SaveNow(false);
         var written = GameJson.Serialize(bot.Game);
@@ -67,7 +71,8 @@ public sealed class BalanceRun
         reader.LoadLocalData();
         var read = GameJson.Serialize(reader.gameData);
         if (read == written) return null;
-        var at = Enumerable.Range(0, Math.Min(read.Length, written.Length)).FirstOrDefault(i => read[i] != written[i]);
+        var at = 0;
+        while (at < read.Length && at < written.Length && read[at] == written[at]) at++;
         return $"the save did not read back as it was written: at character {at}, \"{Excerpt(written, at)}\" was read as \"{Excerpt(read, at)}\"";
     }
 
