@@ -39,6 +39,7 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
         LoadAtlas();
     }
 
+    /// <summary>Starts a window frame; <see cref="DrawScreen"/> then paints it, background first, and <see cref="EndFrame"/> shows it.</summary>
     public void BeginFrame(Letterbox box, double time)
     {
         _box = box;
