@@ -25,7 +25,8 @@ namespace Quillbay.Bench;
 /// what a still screen costs to paint. In the same run, a minimal raylib window (the floor, a child process)
 /// gives an empty frame's time and processor cost, and the game run by its own host shows what an idle board
 /// costs after 5 s. The ratios to the floor end the output, the worst of them on the last line.
-/// Options: --frames N per phase (600), --window WxH (540x960), --idle-seconds S (5).
+/// Options: --frames N per phase (600), --window WxH (540x960), --idle-seconds S (5), --shots DIR (PNGs of the
+/// house, the decoration view and the board as the run first shows them, for comparing builds picture by picture).
 /// </summary>
 public static class Program
 {
@@ -34,6 +35,7 @@ public static class Program
         var frames = ArgInt(args, "--frames", 600);
         var (w, h) = ArgSize(args, "--window", (540, 960));
         var idleSeconds = ArgInt(args, "--idle-seconds", 5);
+        var shots = ArgText(args, "--shots");
         if (args.Contains("--floor")) return FloorProgram.Run(frames, w, h, idleSeconds);
         var dataDir = Directory.CreateTempSubdirectory("qb-bench-").FullName;
         Log.EchoInfo = false;
@@ -41,7 +43,7 @@ public static class Program
         {
             if (args.Contains("--idle-cpu")) return IdleCpuProgram.Run(dataDir, w, h, idleSeconds);
             var floor = Child(args, "--floor", "floor");
-            var phases = RunGame(frames, w, h, dataDir);
+            var phases = RunGame(frames, w, h, dataDir, shots);
             if (phases is null) return 1;
             var idle = Child(args, "--idle-cpu", "idle");
             Console.WriteLine(Ratios.Report(floor, phases, idle));
@@ -53,7 +55,7 @@ public static class Program
         }
     }
 
-    private static List<FrameStats>? RunGame(int frames, int w, int h, string dataDir)
+    private static List<FrameStats>? RunGame(int frames, int w, int h, string dataDir, string? shots)
     {
         var options = RunOptions.Parse(new[] { "--data-dir", dataDir, "--seed", "1", AdRunOptions.CONSENT, AdRunOptions.GRANTED }, AdRunOptions.Options);
         using var world = GameWorld.Create(options);
@@ -78,11 +80,14 @@ public static class Program
             Console.WriteLine(stats.Report());
         }
         bench.OpenHouse();
+        if (shots is not null) bench.Shot(Path.Combine(shots, "house.png"));
         Console.WriteLine($"Quillbay frame benchmark, window {w}x{h}, OpenGL {Rlgl.GetVersion()}");
         Report(bench.Idle(frames, "house-idle"));
         Report(bench.Idle(frames, "house-paint", paintEveryFrame: true));
         Report(bench.Panning(frames));
+        if (shots is not null) bench.ShotDecorationView(Path.Combine(shots, "decoration.png"));
         bench.OpenBoard();
+        if (shots is not null) bench.Shot(Path.Combine(shots, "board.png"));
         var idle = bench.Idle(frames, "board-idle");
         Report(idle);
         if (Environment.GetEnvironmentVariable("QUILLBAY_BENCH_ALLOCS") == "1")
@@ -117,6 +122,12 @@ public static class Program
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) && v > 0 ? v : fallback;
+    }
+
+    private static string? ArgText(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     private static (int, int) ArgSize(string[] args, string name, (int, int) fallback)
@@ -191,6 +202,33 @@ public sealed class FrameBench
         for (var i = 0; i < 2 * WarmUpFrames; i++) Frame(false);
     }
 
+    /// <summary>Paints one frame and writes it as a PNG.</summary>
+    public void Shot(string path)
+    {
+        _time += Dt;
+        _world.Step(Dt);
+        _gate.Due(_box, true, _time, true);
+        _renderer.BeginFrame(_box, _time);
+        _renderer.DrawScreen(_world.UI.CurrentLayers());
+        _renderer.Capture(path);
+        _renderer.EndFrame();
+    }
+
+    /// <summary>Opens the decoration view, lets it settle, writes its picture and goes back to the main menu.</summary>
+    public void ShotDecorationView(string path)
+    {
+        var at = _world.UI.Find("Decoration/MainMenu/DecorationButton")!.WorldRect.Center;
+        var events = _world.UI.Events;
+        events.PointerMove(at);
+        events.PointerDown(at);
+        Frame(true);
+        events.PointerUp(at);
+        for (var i = 0; i < 2 * WarmUpFrames; i++) Frame(false);
+        Shot(path);
+        events.Key(Engine.Input.UiKey.Escape);
+        for (var i = 0; i < WarmUpFrames; i++) Frame(false);
+    }
+
     /// <summary>The screen left alone; with <paramref name="paintEveryFrame"/> every frame is painted even when nothing changed.</summary>
     public FrameStats Idle(int frames, string name, bool paintEveryFrame = false)
     {
@@ -262,7 +300,7 @@ public sealed class FrameBench
             return false;
         }
         _renderer.BeginFrame(_box, _time);
-        TreeRenderer.DrawLayers(_renderer, _world.UI.CurrentLayers());
+        _renderer.DrawScreen(_world.UI.CurrentLayers());
         _renderer.EndFrame();
         return true;
     }

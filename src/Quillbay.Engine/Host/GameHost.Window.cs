@@ -96,7 +96,7 @@ public sealed partial class GameHost
         renderer.BeginFrame(Letterbox, RealTime);
         try
         {
-            TreeRenderer.DrawLayers(renderer, _ui.CurrentLayers());
+            renderer.DrawScreen(_ui.CurrentLayers());
         }
         finally
         {
@@ -138,7 +138,7 @@ public sealed partial class GameHost
         renderer.BeginFrame(Letterbox, RealTime);
         try
         {
-            TreeRenderer.DrawLayers(renderer, _ui.CurrentLayers());
+            renderer.DrawScreen(_ui.CurrentLayers());
         }
         catch (Exception e)
         {

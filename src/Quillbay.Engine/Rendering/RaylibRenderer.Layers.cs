@@ -6,7 +6,13 @@ namespace Quillbay.Engine.Rendering;
 
 public sealed partial class RaylibRenderer
 {
+    private const int GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000;
+
+    /// <summary>How far from a whole pixel a picture may stand and still be copied: bilinear sampling that close gives the same bytes.</summary>
+    private const float PixelSnap = 0.001f;
+
     private readonly Dictionary<CachedLayer, RenderTexture2D> _layers = new();
+    private readonly HashSet<uint> _pointSampled = new();
     private readonly List<CachedLayer> _gone = new();
     private readonly Stack<bool> _layerModes = new(8);
     private bool _inPicture;
@@ -28,13 +34,13 @@ public sealed partial class RaylibRenderer
         var has = _layers.TryGetValue(layer, out var rt);
         if (has && (rt.Texture.Width != pw || rt.Texture.Height != ph))
         {
-            Raylib.UnloadRenderTexture(rt);
+            Unload(rt);
             _layers.Remove(layer);
             has = false;
         }
         if (has && !layer.IsDirty)
         {
-            DrawPicture(rt, rect, transform.Alpha);
+            DrawPicture(rt, rect, transform.Alpha, layer.Opaque);
             return LayerDraw.Skip;
         }
         if (!has)
@@ -53,7 +59,7 @@ public sealed partial class RaylibRenderer
         if (_layerModes.Count == 0 || !_layerModes.Pop()) return;
         FinishPicture();
         layer.ClearDirty();
-        if (_layers.TryGetValue(layer, out var rt)) DrawPicture(rt, transform.Rect(layer.Size), transform.Alpha);
+        if (_layers.TryGetValue(layer, out var rt)) DrawPicture(rt, transform.Rect(layer.Size), transform.Alpha, layer.Opaque);
     }
 
     private void StartPicture(RenderTexture2D rt, RectF rect)
@@ -62,15 +68,29 @@ public sealed partial class RaylibRenderer
         Raylib.EndMode2D();
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        // Colour is blended as usual, alpha accumulates: the picture comes out premultiplied, so drawing it
-        // later gives the same edges as drawing its content straight onto the screen.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        BeginPictureBlend();
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, rect.TopLeft, 0, _box.Scale));
         _pxOffset = -rect.TopLeft * _box.Scale;
         _savedClipBase = _clipBase;
         _clipBase = _clipDepth;
         _inPicture = true;
+    }
+
+    /// <summary>
+    /// Colour is blended as usual, alpha accumulates: a picture comes out premultiplied, so drawing it later gives
+    /// the same edges as drawing its content straight onto the screen.
+    /// </summary>
+    private static void BeginPictureBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Back to the blending of whatever is drawn into: the window's, or a screen picture's.</summary>
+    private void EndOwnBlend()
+    {
+        if (_screenTarget is null) Raylib.EndBlendMode();
+        else BeginPictureBlend();
     }
 
     private void FinishPicture()
@@ -81,22 +101,90 @@ public sealed partial class RaylibRenderer
         Raylib.EndMode2D();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        ResumeScreenPicture();
         Raylib.BeginMode2D(_camera);
         _pxOffset = _box.Offset;
         _inPicture = false;
         ApplyClip();
     }
 
-    private void DrawPicture(RenderTexture2D rt, RectF rect, float alpha)
+    private void DrawPicture(RenderTexture2D rt, RectF rect, float alpha, bool opaque)
     {
         var a = (byte)Math.Clamp(alpha * 255f, 0f, 255f);
+        TrackLive(rect);
+        if (opaque && a == byte.MaxValue)
+        {
+            DrawOpaquePicture(rt, rect);
+            return;
+        }
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        DrawTexture(rt, rect, new Color(a, a, a, a));
+        EndOwnBlend();
+    }
+
+    /// <summary>
+    /// Draws the picture one texel to a pixel. A picture standing on whole pixels is sampled nearest, which
+    /// reads one texel a pixel instead of four and gives the same bytes there; one between pixels is filtered.
+    /// </summary>
+    private void DrawTexture(RenderTexture2D rt, RectF rect, Color tint)
+    {
+        UseFilter(rt, OnWholePixels(rect, out _, out _) ? TextureFilter.Point : TextureFilter.Bilinear);
         var w = rt.Texture.Width;
         var h = rt.Texture.Height;
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Render textures are stored upside down; a negative source height flips them back.
         Raylib.DrawTexturePro(rt.Texture, new Rectangle(0, 0, w, -h), new Rectangle(rect.X, rect.Y, w / _box.Scale, h / _box.Scale),
-            Vector2.Zero, 0, new Color(a, a, a, a));
-        Raylib.EndBlendMode();
+            Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>
+    /// An opaque picture replaces what lies under it, so it is not blended: when it stands on whole pixels it is
+    /// copied straight from its framebuffer (no texture sampling at all), otherwise drawn with blending off.
+    /// Either gives the same pixels as the blend would.
+    /// </summary>
+    private void DrawOpaquePicture(RenderTexture2D rt, RectF rect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (TryCopyPicture(rt, rect)) return;
+        Rlgl.DisableColorBlend();
+        DrawTexture(rt, rect, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private bool OnWholePixels(RectF rect, out int px, out int py)
+    {
+        var x = rect.X * _pxScale + _pxOffset.X;
+        var y = rect.Y * _pxScale + _pxOffset.Y;
+        px = (int)MathF.Round(x);
+        py = (int)MathF.Round(y);
+        return MathF.Abs(x - px) <= PixelSnap && MathF.Abs(y - py) <= PixelSnap;
+    }
+
+    private void UseFilter(RenderTexture2D rt, TextureFilter filter)
+    {
+        var point = filter == TextureFilter.Point;
+        if (_pointSampled.Contains(rt.Texture.Id) == point) return;
+        // Drawings still in the batch would be sampled the new way too.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetTextureFilter(rt.Texture, filter);
+        if (point) _pointSampled.Add(rt.Texture.Id);
+        else _pointSampled.Remove(rt.Texture.Id);
+    }
+
+    private bool TryCopyPicture(RenderTexture2D rt, RectF rect)
+    {
+        if (_clipDepth > 0 || _inPicture || _screenTarget is not null || !OnWholePixels(rect, out var px, out var py)) return false;
+        var w = rt.Texture.Width;
+        var h = rt.Texture.Height;
+        var screenH = Raylib.GetRenderHeight();
+        // GL framebuffers count rows from the bottom; the picture's rows are stored the way the screen's are.
+        var left = px;
+        var bottom = screenH - py - h;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, rt.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        FramebufferCopy.Blit(0, 0, w, h, left, bottom, left + w, bottom + h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        return true;
     }
 
     /// <summary>Frees the pictures of destroyed layers; once a second is often enough.</summary>
@@ -107,7 +195,7 @@ public sealed partial class RaylibRenderer
             if (layer.IsDestroyed) _gone.Add(layer);
         foreach (var layer in _gone)
         {
-            Raylib.UnloadRenderTexture(_layers[layer]);
+            Unload(_layers[layer]);
             _layers.Remove(layer);
         }
         _gone.Clear();
@@ -115,7 +203,13 @@ public sealed partial class RaylibRenderer
 
     private void UnloadLayers()
     {
-        foreach (var (_, rt) in _layers) Raylib.UnloadRenderTexture(rt);
+        foreach (var (_, rt) in _layers) Unload(rt);
         _layers.Clear();
+    }
+
+    private void Unload(RenderTexture2D rt)
+    {
+        _pointSampled.Remove(rt.Texture.Id);
+        Raylib.UnloadRenderTexture(rt);
     }
 }

@@ -93,6 +93,7 @@ public sealed partial class RaylibRenderer
     private void DrawAtlasSprite(string name, RectF rect, Rgba tint, bool mirrored)
     {
         if (rect.IsEmpty || tint.A == 0) return;
+        TrackLive(rect);
         if (_atlas is not null && _atlas.TryGet(name, out var src))
         {
             // Texture coordinates scale with the loaded picture, in case it differs from what the index says.

@@ -129,9 +129,17 @@ public sealed partial class RaylibRenderer
     public unsafe void DrawText(TextRun run, Vector2 position, float size, Rgba color)
     {
         if (run.Utf8Z.Length <= 1 || color.A == 0) return;
+        if (_tracking is not null) TrackLive(new RectF(position.X, position.Y, TextWidth(run, size), size * TextHeightShare));
         fixed (byte* p = run.Utf8Z)
             Raylib.DrawTextEx(_font, (sbyte*)p, position, size, size * _spacingPerSize, C(color));
     }
+
+    /// <summary>How far below the line's top a glyph may reach, as a share of the font size.</summary>
+    private const float TextHeightShare = 1.3f;
+
+    // The width the layout measured, or one measured now: only live text asks, and seldom.
+    private float TextWidth(TextRun run, float size) =>
+        run.MeasuredSize > 0 && run.Width > 0 ? run.Width * size / run.MeasuredSize : MeasureText(run.Text, size).X;
 
     public Vector2 MeasureText(string text, float size)
     {

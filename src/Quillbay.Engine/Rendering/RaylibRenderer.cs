@@ -39,6 +39,7 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
         LoadAtlas();
     }
 
+    /// <summary>Starts a window frame; <see cref="DrawScreen"/> then paints it, background first, and <see cref="EndFrame"/> shows it.</summary>
     public void BeginFrame(Letterbox box, double time)
     {
         _box = box;
@@ -48,22 +49,33 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
         _pxOffset = box.Offset;
         _pxScale = box.Scale;
         _clipDepth = _clipBase = 0;
-        if (!box.HasMargins)
+        Raylib.BeginMode2D(_camera);
+    }
+
+    /// <summary>The canvas colour, with the backdrop round it in a window of another shape; the screen's first drawing.</summary>
+    private void DrawBackground()
+    {
+        if (!_box.HasMargins)
         {
             // The canvas fills the window: clearing to the canvas colour is the whole background, with no
             // rectangle painted over it.
             Raylib.ClearBackground(C(Theme.Canvas));
-            Raylib.BeginMode2D(_camera);
             return;
         }
         // The backdrop's gradient covers the whole window, so no clear goes under it.
-        DrawBackdrop(box);
+        Raylib.EndMode2D();
+        DrawBackdrop(_box);
         Raylib.BeginMode2D(_camera);
         Raylib.DrawRectangleRec(new Rectangle(0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight), C(Theme.Canvas));
     }
 
     public void EndFrame()
     {
+        if (_screenTarget is not null)
+        {
+            Log.Error("a screen picture was left open at the end of the frame");
+            EndScreenPicture();
+        }
         if (_inPicture)
         {
             Log.Error("a cached layer was left open at the end of the frame");
@@ -106,6 +118,7 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
     public void FillRect(RectF rect, float radius, Rgba color)
     {
         if (rect.IsEmpty || color.A == 0) return;
+        TrackLive(rect);
         var r = new Rectangle(rect.X, rect.Y, rect.W, rect.H);
         if (radius <= 0.5f) Raylib.DrawRectangleRec(r, C(color));
         else Raylib.DrawRectangleRounded(r, Roundness(rect, radius), 0, C(color));
@@ -114,6 +127,7 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
     public void StrokeRect(RectF rect, float radius, float thickness, Rgba color)
     {
         if (rect.IsEmpty || color.A == 0 || thickness <= 0) return;
+        TrackLive(rect);
         // raylib strokes outside the rectangle; step in so the outline stays within the node.
         var inner = rect.Inflate(-thickness);
         if (inner.IsEmpty) return;
@@ -126,12 +140,14 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
     public void FillGradient(RectF rect, Rgba top, Rgba bottom)
     {
         if (rect.IsEmpty) return;
+        TrackLive(rect);
         Raylib.DrawRectangleGradientEx(new Rectangle(rect.X, rect.Y, rect.W, rect.H), C(top), C(bottom), C(top), C(bottom));
     }
 
     public void FillCircle(Vector2 center, float radius, Rgba color)
     {
         if (radius <= 0 || color.A == 0) return;
+        TrackLive(new RectF(center.X - radius, center.Y - radius, 2 * radius, 2 * radius));
         Raylib.DrawCircleV(center, radius, C(color));
     }
 
@@ -204,6 +220,7 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
 
     public void Dispose()
     {
+        UnloadScreenPictures();
         UnloadLayers();
         UnloadAtlas();
         UnloadFont();

@@ -13,10 +13,26 @@ public class CachedLayer : Node
 
     public bool IsDirty { get; private set; } = true;
 
+    /// <summary>
+    /// Set by a layer whose content covers every pixel of its rectangle with opaque paint (a full backdrop):
+    /// while it is drawn unfaded its picture is copied onto the screen rather than blended, which in a software
+    /// renderer costs a fraction of a blend. A layer with any see-through part must leave it false.
+    /// </summary>
+    public bool Opaque { get; init; }
+
+    /// <summary>
+    /// Grows by one with every change of what the layer shows on the screen: its content (outside live nodes),
+    /// or where and how it is drawn. The renderer compares it with <see cref="ScreenChanges.StillVersion"/> to
+    /// see whether the rest of the screen stood still while this layer changed.
+    /// </summary>
+    public long StillChanges { get; private set; }
+
     /// <summary>How many times the picture has been painted; a cheap way to see that idle frames paint nothing.</summary>
     public int RenderCount { get; private set; }
 
     public void MarkDirty() => IsDirty = true;
+
+    internal void CountStillChange() => StillChanges++;
 
     internal void ClearDirty()
     {

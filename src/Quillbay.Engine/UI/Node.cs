@@ -217,14 +217,28 @@ public partial class Node
     /// around it, since an outer picture holds the inner ones. A live node's subtree is not in the pictures
     /// around it, so the walk ends there.
     /// </summary>
-    public void Invalidate()
+    public void Invalidate() => InvalidateUp(this, null);
+
+    /// <summary>
+    /// Marks the cached layers from <paramref name="from"/> up dirty. A change that no live node encloses changes
+    /// the still screen: it is counted there and by the outermost layer it touched (<paramref name="moved"/>, a
+    /// layer that moved or faded, when none encloses it), so the renderer can tell which part of the screen moved.
+    /// </summary>
+    private static void InvalidateUp(Node? from, CachedLayer? moved)
     {
         ScreenChanges.Note();
-        for (var n = this; n is not null; n = n.Parent)
+        var outermost = moved;
+        for (var n = from; n is not null; n = n.Parent)
         {
-            if (n is CachedLayer layer) layer.MarkDirty();
+            if (n is CachedLayer layer)
+            {
+                layer.MarkDirty();
+                outermost = layer;
+            }
             if (n._drawsLive) return;
         }
+        outermost?.CountStillChange();
+        ScreenChanges.NoteStill();
     }
 
     /// <summary>
@@ -247,7 +261,7 @@ public partial class Node
     /// <summary>How many live nodes lie below this one, so the walk that draws them skips subtrees without any.</summary>
     internal int LiveDescendants => _liveDescendants;
 
-    private int LiveInSubtree => (_drawsLive ? 1 : 0) + _liveDescendants;
+    internal int LiveInSubtree => (_drawsLive ? 1 : 0) + _liveDescendants;
 
     private void CountLive(int delta)
     {
@@ -262,7 +276,7 @@ public partial class Node
         // A cached layer's own move or fade does not change its picture, only where it lands; a live node's
         // does not touch the pictures around it at all.
         if (_drawsLive) ScreenChanges.Note();
-        else if (this is CachedLayer) Parent?.Invalidate();
+        else if (this is CachedLayer layer) InvalidateUp(Parent, layer);
         else Invalidate();
         return true;
     }

@@ -23,6 +23,17 @@ public readonly record struct RectF(float X, float Y, float W, float H)
         return new RectF(x, y, Math.Max(0, r - x), Math.Max(0, b - y));
     }
 
+    /// <summary>True when the two share some area (touching edges do not count).</summary>
+    public bool Overlaps(RectF o) => X < o.Right && o.X < Right && Y < o.Bottom && o.Y < Bottom;
+
+    /// <summary>The smallest rectangle holding both.</summary>
+    public RectF Union(RectF o)
+    {
+        var x = Math.Min(X, o.X);
+        var y = Math.Min(Y, o.Y);
+        return new RectF(x, y, Math.Max(Right, o.Right) - x, Math.Max(Bottom, o.Bottom) - y);
+    }
+
     public RectF Inflate(float d) => new(X - d, Y - d, W + 2 * d, H + 2 * d);
 
     public RectF Offset(float dx, float dy) => new(X + dx, Y + dy, W, H);

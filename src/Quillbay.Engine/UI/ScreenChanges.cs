@@ -15,7 +15,15 @@ public static class ScreenChanges
     /// <summary>The earliest real time (host seconds) some node asked to be painted again, or +∞.</summary>
     public static double NextWake { get; private set; } = double.PositiveInfinity;
 
+    /// <summary>
+    /// Grows with every change outside the live nodes (and with every wake time that came, since what is drawn
+    /// from the clock is not live): while it stands still, the still part of the screen looks as it did.
+    /// </summary>
+    public static long StillVersion { get; private set; }
+
     public static void Note() => Version++;
+
+    public static void NoteStill() => StillVersion++;
 
     /// <summary>Asks for a frame to be painted once the host's real time reaches <paramref name="realTime"/>.</summary>
     public static void WakeAt(double realTime)
@@ -28,6 +36,7 @@ public static class ScreenChanges
     {
         if (realTime < NextWake) return false;
         NextWake = double.PositiveInfinity;
+        StillVersion++;
         return true;
     }
 }

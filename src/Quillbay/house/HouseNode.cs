@@ -13,6 +13,8 @@ public sealed class HouseNode : CachedLayer
     {
         RaycastTarget = true;
         AcceptsDrag = true;
+        // The roof band, the rooms and the terrace cover the whole house, and the camera never shows past it.
+        Opaque = true;
     }
 
     public CameraFurnitureFocus? Camera { get; set; }

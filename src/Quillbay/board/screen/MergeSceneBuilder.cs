@@ -40,8 +40,9 @@ public static class MergeSceneBuilder
     public static void Build(Scene scene, EngineLoop loop, IBoardServices services)
     {
         // The whole board screen is one cached picture, backdrop first: a still board costs one picture a frame.
-        // What moves (items in flight, the dragged item) is drawn live over it.
-        var boardRoot = scene.Add(new CachedLayer("Board", 0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight) { Visible = false });
+        // What moves (items in flight, the dragged item) is drawn live over it. The backdrop covers the whole
+        // canvas, so the picture is opaque and is copied to the screen rather than blended.
+        var boardRoot = scene.Add(new CachedLayer("Board", 0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight) { Visible = false, Opaque = true });
         boardRoot.Add(Backdrop());
         var screen = new BoardScreen(boardRoot);
 

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Quillbay.Engine.UI;
+using Raylib_cs;
+
+namespace Quillbay.Engine.Rendering;
+
+/// <summary>
+/// The still screen. When one cached layer holds every live node (the house with its walking figures, the board
+/// with its moving items), the screen is what lies under the live nodes, the live nodes, and what lies over them
+/// (the top bar, the buttons, panels, a banner). While neither still part changes, the screen's still picture is
+/// copied to the window, the live nodes are drawn on it, and the part that lies over them is laid again only on
+/// the small rectangles they touched, which keeps the order of the layers exactly. While only the part under them
+/// changes (the house pans), the part over them comes from its own picture; while the part over them changes,
+/// the screen is drawn as it stands.
+/// </summary>
+public sealed partial class RaylibRenderer
+{
+    /// <summary>At most this many separate rectangles where live nodes drew; more are merged.</summary>
+    private const int MaxLiveRects = 16;
+
+    /// <summary>Pixels added round what a live node drew: edges that are smoothed reach a little further.</summary>
+    private const float LiveRectMargin = 2;
+
+    // Where the live nodes drew this frame, and where the part over them has anything to show.
+    private readonly PixelRects _liveRects = new(MaxLiveRects);
+    private readonly PixelRects _overRects = new(MaxLiveRects);
+    private readonly PixelRects _covers = new(MaxLiveRects);
+    private PixelRects? _tracking;
+
+    private RenderTexture2D _still, _over;
+    private RenderTexture2D? _screenTarget;
+    private bool _stillValid, _overValid;
+    private CachedLayer? _host;
+    private Letterbox _composedBox;
+    private long _underSeen, _overSeen;
+
+    /// <summary>Paints the screen tree into the window for this frame: call between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.</summary>
+    public void DrawScreen(IReadOnlyList<Node> layers)
+    {
+        var host = TreeRenderer.FindLiveHost(layers);
+        if (host is null || !FitScreenPictures())
+        {
+            _host = null;
+            _stillValid = _overValid = false;
+            DrawWhole(layers);
+            return;
+        }
+        var (underStill, overStill) = StandingParts(host);
+        if (!overStill)
+        {
+            _stillValid = _overValid = false;
+            DrawWhole(layers);
+            return;
+        }
+        if (!_overValid) PaintOver(layers, host);
+        if (!underStill || host.IsDirty)
+        {
+            // The part under the live nodes moves (the house pans): it is drawn with the live nodes, and the part
+            // over them is laid from its picture on the rectangles where it shows.
+            _stillValid = false;
+            DrawBackground();
+            TreeRenderer.DrawUnder(this, layers, host);
+            TreeRenderer.DrawLive(this, host);
+            LayOverRects(_overRects);
+            return;
+        }
+        if (!_stillValid) PaintStill(layers, host);
+        CopyToWindow(_still);
+        _liveRects.Clear();
+        _tracking = _liveRects;
+        TreeRenderer.DrawLive(this, host);
+        _tracking = null;
+        LayOverLive();
+    }
+
+    private void DrawWhole(IReadOnlyList<Node> layers)
+    {
+        DrawBackground();
+        TreeRenderer.DrawLayers(this, layers);
+    }
+
+    /// <summary>
+    /// Whether the parts under and over the live nodes look as they did at the last painted frame. Every still
+    /// change counts in the screen's version; those that were the host's own count in the host too.
+    /// </summary>
+    private (bool Under, bool Over) StandingParts(CachedLayer host)
+    {
+        var same = host == _host && _box == _composedBox;
+        var under = host.StillChanges;
+        var over = ScreenChanges.StillVersion - under;
+        var result = (same && under == _underSeen, same && over == _overSeen);
+        _host = host;
+        _composedBox = _box;
+        _underSeen = under;
+        _overSeen = over;
+        return result;
+    }
+
+    /// <summary>The two window-sized pictures, made again when the window's size changed; false when they cannot be made.</summary>
+    private bool FitScreenPictures()
+    {
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        // The pictures stand pixel for pixel on the window; a window whose pixels are not its size units is drawn as it is.
+        if (w <= 0 || h <= 0 || w != _box.WindowWidth || h != _box.WindowHeight) return false;
+        if (_still.Id != 0 && _still.Texture.Width == w && _still.Texture.Height == h) return true;
+        UnloadScreenPictures();
+        _still = Raylib.LoadRenderTexture(w, h);
+        _over = Raylib.LoadRenderTexture(w, h);
+        if (_still.Id == 0 || _over.Id == 0)
+        {
+            UnloadScreenPictures();
+            return false;
+        }
+        // Both stand on the window's pixels, so one texel is one pixel.
+        Raylib.SetTextureFilter(_still.Texture, TextureFilter.Point);
+        Raylib.SetTextureFilter(_over.Texture, TextureFilter.Point);
+        return true;
+    }
+
+    private void UnloadScreenPictures()
+    {
+        if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
+        if (_over.Id != 0) Raylib.UnloadRenderTexture(_over);
+        _still = _over = default;
+        _stillValid = _overValid = false;
+    }
+
+    /// <summary>The window as a rectangle of the canvas.</summary>
+    private RectF WindowOnCanvas => new(-_box.Offset.X / _box.Scale, -_box.Offset.Y / _box.Scale, _box.WindowWidth / _box.Scale, _box.WindowHeight / _box.Scale);
+
+    private void PaintOver(IReadOnlyList<Node> layers, CachedLayer host)
+    {
+        StartScreenPicture(_over);
+        _overRects.Clear();
+        _tracking = _overRects;
+        TreeRenderer.DrawOver(this, layers, host);
+        _tracking = null;
+        EndScreenPicture();
+        _overValid = true;
+    }
+
+    private void PaintStill(IReadOnlyList<Node> layers, CachedLayer host)
+    {
+        StartScreenPicture(_still);
+        DrawBackground();
+        TreeRenderer.DrawUnder(this, layers, host);
+        TreeRenderer.DrawOver(this, layers, host);
+        EndScreenPicture();
+        _stillValid = true;
+    }
+
+    /// <summary>
+    /// Lays the picture of the part over the live nodes again where a live node drew under something of it, in
+    /// one batch: the top bar over a figure walking under it, a banner over an item.
+    /// </summary>
+    private void LayOverLive()
+    {
+        _covers.Clear();
+        for (var i = 0; i < _liveRects.Count; i++)
+            for (var j = 0; j < _overRects.Count; j++)
+                _covers.Add(_liveRects[i].Intersect(_overRects[j]));
+        LayOverRects(_covers);
+    }
+
+    /// <summary>The picture of the part over the live nodes laid on the given window rectangles, in one batch.</summary>
+    private void LayOverRects(PixelRects rects)
+    {
+        if (rects.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndMode2D();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (var i = 0; i < rects.Count; i++) LayOver(rects[i]);
+        EndOwnBlend();
+        Raylib.BeginMode2D(_camera);
+    }
+
+    /// <summary>
+    /// Draws into a window-sized picture instead of the window, with the window's own camera, so every pixel
+    /// lands where it would on the window. Cached layers keep their own pictures meanwhile.
+    /// </summary>
+    private void StartScreenPicture(RenderTexture2D rt)
+    {
+        Raylib.EndScissorMode();
+        Raylib.EndMode2D();
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        BeginPictureBlend();
+        Raylib.BeginMode2D(_camera);
+        _screenTarget = rt;
+    }
+
+    private void EndScreenPicture()
+    {
+        Raylib.EndScissorMode();
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _screenTarget = null;
+        Raylib.BeginMode2D(_camera);
+    }
+
+    /// <summary>After a cached layer's picture was painted, drawing goes on into the screen picture it interrupted.</summary>
+    private void ResumeScreenPicture()
+    {
+        if (_screenTarget is not { } rt) return;
+        Raylib.BeginTextureMode(rt);
+        BeginPictureBlend();
+    }
+
+    /// <summary>The picture of the part over the live nodes drawn on the window rectangle given in pixels (top-down).</summary>
+    private void LayOver(RectF px)
+    {
+        var tw = _over.Texture.Width;
+        var th = _over.Texture.Height;
+        var x = Math.Max(0, (int)MathF.Floor(px.X));
+        var y = Math.Max(0, (int)MathF.Floor(px.Y));
+        var w = Math.Min((int)MathF.Ceiling(px.Right), tw) - x;
+        var h = Math.Min((int)MathF.Ceiling(px.Bottom), th) - y;
+        if (w <= 0 || h <= 0) return;
+        // Render textures keep their rows bottom-up: the window's row y is the texture's row th - y - h, read upside down.
+        Raylib.DrawTexturePro(_over.Texture, new Rectangle(x, th - y - h, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+    }
+
+    private void CopyToWindow(RenderTexture2D rt)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var w = rt.Texture.Width;
+        var h = rt.Texture.Height;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, rt.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        FramebufferCopy.Blit(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    /// <summary>While live nodes, or the part over them, are drawn, the window pixels each drawing touches are gathered.</summary>
+    private void TrackLive(RectF canvas)
+    {
+        // What is painted into a cached layer's picture counts where that picture is drawn.
+        if (_tracking is null || _inPicture) return;
+        _tracking.Add(new RectF(canvas.X * _pxScale + _pxOffset.X, canvas.Y * _pxScale + _pxOffset.Y, canvas.W * _pxScale, canvas.H * _pxScale)
+            .Inflate(LiveRectMargin));
+    }
+}

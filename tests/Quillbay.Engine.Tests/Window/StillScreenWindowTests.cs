@@ -1,0 +1,61 @@
+using System.Numerics;
+using Quillbay.Engine.Host;
+using Quillbay.Engine.UI;
+using Quillbay.Testing;
+using SkiaSharp;
+
+namespace Quillbay.Engine.Tests.Window;
+
+/// <summary>
+/// The still screen in a real window keeps the order of the layers: a live node that moves under a bar drawn
+/// after its layer stays under it, whether the live node moves over a still picture or the layer itself pans.
+/// </summary>
+[Collection("UI")]
+public sealed class StillScreenWindowTests
+{
+    private static readonly Rgba Floor = new(200, 40, 40);
+    private static readonly Rgba Walker = new(40, 40, 220);
+    private static readonly Rgba Bar = new(40, 180, 60);
+
+    [WindowFact]
+    public void ALiveNodeMovingUnderABarStaysUnderIt() => LiveNodeStaysUnderTheBar(layerPans: false);
+
+    [WindowFact]
+    public void ALiveNodeInAPanningLayerStaysUnderTheBar() => LiveNodeStaysUnderTheBar(layerPans: true);
+
+    private static void LiveNodeStaysUnderTheBar(bool layerPans)
+    {
+        var dir = Directory.CreateTempSubdirectory("qb-still-").FullName;
+        var shot = Path.Combine(dir, "shot.png");
+        var script = Path.Combine(dir, "s.txt");
+        // Taken mid-run, on a frame that moved something: the still picture is in use by then.
+        File.WriteAllText(script, $"wait 0.3\nscreenshot {shot}\n");
+        var root = new Node("Still", 0, 0, 720, 1280);
+        var host = root.Add(new CachedLayer("Host", 0, 0, 720, 1280) { Opaque = true });
+        host.Add(new Image("Floor", 0, 0, 720, 1280) { Color = Floor });
+        var live = host.Add(new Node("Live", 0, 0, 720, 1280) { DrawsLive = true });
+        var walker = live.Add(new Image("Walker", 100, 40, 200, 200) { Color = Walker });
+        root.Add(new Image("Bar", 0, 0, 720, 120) { Color = Bar });
+        var ui = new UIRoot();
+        ui.Layers.Add(root);
+        var hostRun = new GameHost(RunOptions.Parse(new[] { "--window", "360x640", "--frames", "60", "--script", script }), ui, new HostSettings());
+
+        Assert.Equal(0, hostRun.Run(_ =>
+        {
+            if (layerPans) host.Position -= new Vector2(0.5f, 0);
+            else walker.Position += new Vector2(0.5f, 0);
+        }));
+
+        using var bitmap = SKBitmap.Decode(shot);
+        // Window pixels are half the canvas units; the walker has moved under 30 units by the screenshot.
+        AssertColour(Bar, bitmap.GetPixel(90, 30), "walker under the bar");
+        AssertColour(Walker, bitmap.GetPixel(90, 100), "walker below the bar");
+        AssertColour(Floor, bitmap.GetPixel(250, 400), "floor");
+        AssertColour(Bar, bitmap.GetPixel(300, 20), "bar over the floor");
+        Directory.Delete(dir, true);
+    }
+
+    private static void AssertColour(Rgba expected, SKColor actual, string where) =>
+        Assert.True(Math.Abs(expected.R - actual.Red) <= 2 && Math.Abs(expected.G - actual.Green) <= 2 && Math.Abs(expected.B - actual.Blue) <= 2,
+            $"{where}: {actual} instead of {expected}");
+}
