@@ -18,7 +18,13 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes.AsSpan());
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, ReadOnlySpan<byte>.Empty);
+
+    /// <summary>
+    /// Writes <paramref name="head"/> then <paramref name="body"/> as one file, so a large body held elsewhere (native
+    /// memory, say) need not be copied next to its header first.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> head, ReadOnlySpan<byte> body)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
@@ -28,7 +34,8 @@ public static class AtomicFile
         {
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                fs.Write(bytes);
+                fs.Write(head);
+                fs.Write(body);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, full, overwrite: true);

@@ -31,8 +31,14 @@ public static partial class AtlasBuilder
     /// <summary>A light deflate: the window loads the ready pixels, so the PNG is kept small enough, not smallest, and written fast.</summary>
     private const int PngZLibLevel = 3;
 
-    /// <summary>Bump when the way icons are drawn changes, so old caches are rebuilt.</summary>
-    private const string BuilderRevision = "r1";
+    /// <summary>
+    /// The atlas is only as tall as its rows of cells, rounded up to this many pixels: a power of two, so every mipmap
+    /// level down to a sprite of a pixel or less halves exactly and keeps each cell where the square atlas had it.
+    /// </summary>
+    public const int HeightStep = 256;
+
+    /// <summary>Bump when the way icons are drawn or packed changes, so old caches are rebuilt.</summary>
+    private const string BuilderRevision = "r2";
 
     /// <summary>
     /// Reading an SVG allocates heavily; past about half the cores the threads mostly wait on each other and on the
@@ -195,6 +201,7 @@ public static partial class AtlasBuilder
         var side = AtlasSide(pictures.Count);
         var perRow = side / (CellSize + Gutter);
         var capacity = perRow * perRow;
+        var height = AtlasHeight(Math.Min(pictures.Count, capacity), side);
         if (pictures.Count > capacity)
         {
             Log.Error($"Sprite atlas is full at {capacity} sprites; {pictures.Count - capacity} left out: "
@@ -202,7 +209,7 @@ public static partial class AtlasBuilder
             pictures.RemoveRange(capacity, pictures.Count - capacity);
         }
 
-        using var atlas = new SKBitmap(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var atlas = new SKBitmap(new SKImageInfo(side, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         atlas.Erase(SKColors.Transparent);
         var sprites = DrawCells(pictures, atlas, perRow, progress);
 
@@ -218,51 +225,74 @@ public static partial class AtlasBuilder
             }
             AtomicFile.WriteAllBytes(pngPath, data.ToArray());
         }
-        var info = new AtlasInfo(pngPath, source, side, side, sprites);
+        var info = new AtlasInfo(pngPath, source, side, height, sprites);
         // The index goes last: a crash between the two writes leaves an old source hash, so the next run rebuilds.
         AtomicFile.WriteAllBytes(Path.Combine(cacheDir, JsonFileName), info.ToJson());
-        Log.Info($"Sprite atlas built: {sprites.Count} sprites in {side}×{side}");
+        Log.Info($"Sprite atlas built: {sprites.Count} sprites in {side}×{height}");
         return info;
     }
 
     /// <summary>
     /// Draws every icon into its cell, several at once: each has a cell of its own, so the threads never touch the
-    /// same pixels. An icon that will not draw leaves its cell empty, and the next one takes it, as in file order.
+    /// same pixels, and each icon goes into the atlas as soon as it is drawn, so no more than one cell a thread is
+    /// ever held beside it. An icon that will not draw leaves its cell empty, and the next one takes it, as in file
+    /// order: the cells after a gap move up once all are drawn.
     /// </summary>
     private static Dictionary<string, SpriteRect> DrawCells(List<(IconRequest Request, string Svg)> pictures, SKBitmap atlas, int perRow, AtlasBuild? progress)
     {
-        var cells = new SKBitmap?[pictures.Count];
+        var drawn = new bool[pictures.Count];
         var done = 0;
         Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DrawingThreads }, i =>
         {
-            cells[i] = Rasterise(pictures[i].Request, pictures[i].Svg);
+            using (var cell = Rasterise(pictures[i].Request, pictures[i].Svg))
+            {
+                if (cell != null) CopyCell(cell.GetPixelSpan(), cell.RowBytes, atlas, CellAt(i, perRow));
+                drawn[i] = cell != null;
+            }
             var finished = Interlocked.Increment(ref done);
             progress?.Report(ReadingShare + DrawingShare * finished / pictures.Count);
         });
         var sprites = new Dictionary<string, SpriteRect>(StringComparer.Ordinal);
         for (var i = 0; i < pictures.Count; i++)
         {
-            using var cell = cells[i];
-            if (cell == null) continue;
-            var index = sprites.Count;
-            var rect = new SpriteRect(index % perRow * (CellSize + Gutter) + Gutter / 2,
-                index / perRow * (CellSize + Gutter) + Gutter / 2, CellSize, CellSize);
-            CopyCell(cell, atlas, rect);
+            if (!drawn[i]) continue;
+            var rect = CellAt(sprites.Count, perRow);
+            if (sprites.Count != i) MoveCell(atlas, CellAt(i, perRow), rect);
             sprites[pictures[i].Request.Sprite] = rect;
         }
         return sprites;
     }
 
-    private static void CopyCell(SKBitmap cell, SKBitmap atlas, SpriteRect at)
+    private static SpriteRect CellAt(int index, int perRow) =>
+        new(index % perRow * (CellSize + Gutter) + Gutter / 2, index / perRow * (CellSize + Gutter) + Gutter / 2, CellSize, CellSize);
+
+    // Cells only ever move to a lower index, one already moved or empty, so a move never overwrites a cell still to come.
+    private static void MoveCell(SKBitmap atlas, SpriteRect from, SpriteRect to)
     {
-        var from = cell.GetPixelSpan();
+        var pixels = atlas.GetPixelSpan();
+        var cell = new byte[CellSize * CellSize * 4];
+        var rowBytes = CellSize * 4;
+        for (var y = 0; y < CellSize; y++)
+        {
+            var source = pixels.Slice((from.Y + y) * atlas.RowBytes + from.X * 4, rowBytes);
+            source.CopyTo(cell.AsSpan(y * rowBytes));
+            source.Clear();
+        }
+        CopyCell(cell, rowBytes, atlas, to);
+    }
+
+    private static void CopyCell(ReadOnlySpan<byte> from, int fromRowBytes, SKBitmap atlas, SpriteRect at)
+    {
         var to = atlas.GetPixelSpan();
         var rowBytes = CellSize * 4;
         for (var y = 0; y < CellSize; y++)
-            from.Slice(y * cell.RowBytes, rowBytes).CopyTo(to.Slice((at.Y + y) * atlas.RowBytes + at.X * 4, rowBytes));
+            from.Slice(y * fromRowBytes, rowBytes).CopyTo(to.Slice((at.Y + y) * atlas.RowBytes + at.X * 4, rowBytes));
     }
 
-    /// <summary>The smallest power-of-two square (up to the limit) whose grid of cells holds <paramref name="count"/> sprites.</summary>
+    /// <summary>
+    /// The atlas's width: the smallest power-of-two square (up to the limit) whose grid of cells holds
+    /// <paramref name="count"/> sprites. The cells fill it row by row, as they would the whole square.
+    /// </summary>
     internal static int AtlasSide(int count)
     {
         var side = 64;
@@ -273,5 +303,18 @@ public static partial class AtlasBuilder
             side *= 2;
         }
         return Math.Max(side, 256);
+    }
+
+    /// <summary>
+    /// The atlas's height for <paramref name="count"/> sprites in rows <paramref name="side"/> wide: the rows they
+    /// fill and no more (rounded up to <see cref="HeightStep"/>). Past a few hundred sprites the square would be
+    /// mostly empty, and every empty pixel is held twice while the texture loads and once by the graphics driver.
+    /// </summary>
+    internal static int AtlasHeight(int count, int side)
+    {
+        var perRow = side / (CellSize + Gutter);
+        var rows = Math.Max(1, (count + perRow - 1) / perRow);
+        var height = (rows * (CellSize + Gutter) + HeightStep - 1) / HeightStep * HeightStep;
+        return Math.Min(height, side);
     }
 }

@@ -22,8 +22,8 @@ internal static unsafe class TextureFile
         try
         {
             var dataSize = DataSize(image);
-            var bytes = new byte[HeaderInts * 4 + 8 + extra.Length + dataSize];
-            var span = bytes.AsSpan();
+            // The header and the caller's block only: the pixels are written from raylib's memory as they are.
+            var span = new byte[HeaderInts * 4 + 8 + extra.Length].AsSpan();
             BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
             BinaryPrimitives.WriteInt32LittleEndian(span[4..], Version);
             BinaryPrimitives.WriteInt32LittleEndian(span[8..], image.Width);
@@ -34,8 +34,7 @@ internal static unsafe class TextureFile
             BinaryPrimitives.WriteInt32LittleEndian(span[28..], dataSize);
             BinaryPrimitives.WriteInt64LittleEndian(span[32..], stamp);
             extra.CopyTo(span[40..]);
-            new ReadOnlySpan<byte>(image.Data, dataSize).CopyTo(span[(40 + extra.Length)..]);
-            AtomicFile.WriteAllBytes(path, bytes);
+            AtomicFile.WriteAllBytes(path, span, new ReadOnlySpan<byte>(image.Data, dataSize));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
