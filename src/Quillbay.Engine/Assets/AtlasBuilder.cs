@@ -41,10 +41,12 @@ public static partial class AtlasBuilder
     private const string BuilderRevision = "r2";
 
     /// <summary>
-    /// Reading an SVG allocates heavily; past about half the cores the threads mostly wait on each other and on the
-    /// collector (on 15 cores, 8 threads drew the atlas faster than 15), and the rest of the machine has the window to run.
+    /// Reading an SVG allocates heavily; past about eight threads they mostly wait on each other and on the collector
+    /// (on 15 cores, 8 threads drew the atlas faster than 15). One core is left for the window and its start-up bar.
     /// </summary>
-    private static int DrawingThreads => Math.Max(1, Environment.ProcessorCount / 2);
+    private static int DrawingThreads => Math.Clamp(Environment.ProcessorCount - 1, 1, MaxDrawingThreads);
+
+    private const int MaxDrawingThreads = 8;
 
     /// <summary>Shares of a build's time: reading the art package, then drawing the icons; writing the files is the rest.</summary>
     private const float ReadingShare = 0.3f, DrawingShare = 0.6f;
@@ -137,8 +139,13 @@ public static partial class AtlasBuilder
         var requests = IconMap.Parse(mapBytes);
         if (requests == null) return null;
         var arts = requests.Select(r => r.Art).Distinct(StringComparer.Ordinal).ToList();
-        using var set = IconifySet.Parse(IconifyExtract.Read(iconsSet, arts, read => progress?.Report(read * ReadingShare)));
-        return Build(requests, set, cacheDir, source, progress);
+        AtlasInfo? built;
+        using (var set = IconifySet.Parse(IconifyExtract.Read(iconsSet, arts, read => progress?.Report(read * ReadingShare))))
+            built = Build(requests, set, cacheDir, source, progress);
+        // The parsed art and the pixels are garbage now; a build happens once, the room would be held all run.
+        MemoryGiveBack.ManagedHeap();
+        MemoryGiveBack.NativeHeap();
+        return built;
     }
 
     internal static string SourceHash(byte[] iconMap, string packageVersion, int cellSize)

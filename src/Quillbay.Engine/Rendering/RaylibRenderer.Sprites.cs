@@ -59,6 +59,8 @@ public sealed partial class RaylibRenderer
         Raylib.ImageMipmaps(ref image);
         TextureFile.Write(ready, stamp, image, default);
         Raylib.UnloadImage(image);
+        // The decoded picture and its mipmaps were made on this worker; its allocator would keep their room.
+        Assets.MemoryGiveBack.NativeHeap();
     }
 
     // Decoding the PNG and making its mipmaps is the slow part, so it is done once per atlas and kept.
