@@ -68,6 +68,7 @@ public sealed partial class RaylibRenderer
     {
         var ready = Path.Combine(_atlasDir!, ReadyAtlasFile);
         var stamp = TextureFile.Stamp(png, 0);
+        if (TextureStream.TryLoad(ready, stamp, out var streamed)) return streamed;
         if (!TextureFile.TryRead(ready, stamp, out var image, out _))
         {
             image = Raylib.LoadImage(png);

@@ -77,6 +77,18 @@ internal static unsafe class TextureFile
                && extraSize >= 0 && dataSize == DataSize(image);
     }
 
+    /// <summary>
+    /// Reads the header at the start of <paramref name="file"/>: the picture's size and format and the length of the
+    /// caller's block after it; false when the file is not one for this stamp or is not whole.
+    /// </summary>
+    public static bool TryReadHeader(FileStream file, long stamp, out Image image, out int extraSize)
+    {
+        Span<byte> header = stackalloc byte[HeaderInts * 4 + 8];
+        file.ReadExactly(header);
+        return ReadHeader(header, stamp, out image, out extraSize, out var dataSize)
+               && file.Length == header.Length + extraSize + dataSize;
+    }
+
     /// <summary>The kept image and the caller's block, or false when there is none for this stamp.</summary>
     public static bool TryRead(string path, long stamp, out Image image, out byte[] extra)
     {
