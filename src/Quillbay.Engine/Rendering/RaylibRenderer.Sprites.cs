@@ -56,9 +56,7 @@ public sealed partial class RaylibRenderer
         if (TextureFile.Matches(ready, stamp)) return;
         var image = Raylib.LoadImage(png);
         if (image.Data == null) return;
-        Raylib.ImageMipmaps(ref image);
-        TextureFile.Write(ready, stamp, image, default);
-        Raylib.UnloadImage(image);
+        TextureFile.WriteMipmapped(ready, stamp, image);
         // The decoded picture and its mipmaps were made on this worker; its allocator would keep their room.
         Assets.MemoryGiveBack.NativeHeap();
     }

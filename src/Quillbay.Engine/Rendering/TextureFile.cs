@@ -21,25 +21,72 @@ internal static unsafe class TextureFile
     {
         try
         {
-            var dataSize = DataSize(image);
-            // The header and the caller's block only: the pixels are written from raylib's memory as they are.
-            var span = new byte[HeaderInts * 4 + 8 + extra.Length].AsSpan();
-            BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
-            BinaryPrimitives.WriteInt32LittleEndian(span[4..], Version);
-            BinaryPrimitives.WriteInt32LittleEndian(span[8..], image.Width);
-            BinaryPrimitives.WriteInt32LittleEndian(span[12..], image.Height);
-            BinaryPrimitives.WriteInt32LittleEndian(span[16..], image.Mipmaps);
-            BinaryPrimitives.WriteInt32LittleEndian(span[20..], (int)image.Format);
-            BinaryPrimitives.WriteInt32LittleEndian(span[24..], extra.Length);
-            BinaryPrimitives.WriteInt32LittleEndian(span[28..], dataSize);
-            BinaryPrimitives.WriteInt64LittleEndian(span[32..], stamp);
-            extra.CopyTo(span[40..]);
-            AtomicFile.WriteAllBytes(path, span, new ReadOnlySpan<byte>(image.Data, dataSize));
+            AtomicFile.WriteAllBytes(path, Header(stamp, image, extra), new ReadOnlySpan<byte>(image.Data, DataSize(image)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"the ready picture {path} could not be kept", e);
         }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="image"/> (one level, as a PNG loads) with the mipmaps raylib's ImageMipmaps would give
+    /// it, made the way it makes them, each level resized from the one before, but written as they come: only two
+    /// levels are ever held, not the whole chain beside a copy of the picture. The image is freed; a failure is logged.
+    /// </summary>
+    public static void WriteMipmapped(string path, long stamp, Image image)
+    {
+        var chain = image with { Mipmaps = MipmapCount(image.Width, image.Height) };
+        try
+        {
+            AtomicFile.Write(path, file =>
+            {
+                file.Write(Header(stamp, chain, default));
+                for (int level = 0, w = image.Width, h = image.Height; level < chain.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+                {
+                    if (level > 0) Raylib.ImageResize(ref image, w, h);
+                    file.Write(new ReadOnlySpan<byte>(image.Data, Raylib.GetPixelDataSize(w, h, image.Format)));
+                }
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the ready picture {path} could not be kept", e);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    // Levels down to 1 × 1, counted as ImageMipmaps counts them.
+    private static int MipmapCount(int width, int height)
+    {
+        var count = 1;
+        for (int w = width, h = height; w != 1 || h != 1; count++)
+        {
+            if (w != 1) w /= 2;
+            if (h != 1) h /= 2;
+        }
+        return count;
+    }
+
+    // The header and the caller's block only: the pixels are written from raylib's memory as they are.
+    private static byte[] Header(long stamp, Image image, ReadOnlySpan<byte> extra)
+    {
+        var bytes = new byte[HeaderInts * 4 + 8 + extra.Length];
+        var span = bytes.AsSpan();
+        BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], Version);
+        BinaryPrimitives.WriteInt32LittleEndian(span[8..], image.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(span[12..], image.Height);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], image.Mipmaps);
+        BinaryPrimitives.WriteInt32LittleEndian(span[20..], (int)image.Format);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], extra.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], DataSize(image));
+        BinaryPrimitives.WriteInt64LittleEndian(span[32..], stamp);
+        extra.CopyTo(span[40..]);
+        return bytes;
     }
 
     /// <summary>Whether a kept picture for this stamp is there, judged by its header and length alone.</summary>
