@@ -146,12 +146,23 @@ public partial class DataController
             StateCopy.Prepare(typeof(GameData));
             WarmUpCopy();
             SaveBytes(new GameData(), new ArrayBufferWriter<byte>());
+            // The start-up load reads the save a moment later: its reader is made ready here too.
+            GameJson.Deserialize<GameData>(GameJson.Serialize(WarmUpGame()));
         });
     }
 
     // A game with one of everything a save holds, copied anew, then against that copy with one item changed: the
     // copy's code is compiled here, on the writer's thread, before the first save of the run needs it in a frame.
     private static void WarmUpCopy()
+    {
+        var game = WarmUpGame();
+        var item = game.IIDOnBoard[0];
+        var first = StateCopy.Copy(game, null);
+        item.Stack++;
+        StateCopy.Copy(game, first);
+    }
+
+    private static GameData WarmUpGame()
     {
         var game = new GameData { ShopState = new ShopState() };
         var item = new IngameItemData("1_1_1", new Point(0, 0));
@@ -165,9 +176,7 @@ public partial class DataController
         game.collectibles.Add(new Collectible(1, 1));
         game.ShopState.ShopItemDatas.Add(new ShopItemData());
         game.ShopState.ShopBoxBuyTime.Add(1);
-        var first = StateCopy.Copy(game, null);
-        item.Stack++;
-        StateCopy.Copy(game, first);
+        return game;
     }
 
     /// <summary>Waits until every save asked for so far is on disk (or has failed and said so).</summary>
