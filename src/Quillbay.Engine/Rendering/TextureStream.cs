@@ -16,6 +16,8 @@ internal static unsafe class TextureStream
     private const int GlUnpackAlignment = 0x0CF5, GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800;
     private const int GlTextureWrapS = 0x2802, GlTextureWrapT = 0x2803, GlNearest = 0x2600, GlRepeat = 0x2901;
 
+    private const int MaxQueuedErrors = 16;
+
     /// <summary>About this many bytes of rows are read and handed over at a time.</summary>
     private const int BandBytes = 1 << 20;
 
@@ -44,7 +46,10 @@ internal static unsafe class TextureStream
     private static bool Upload(Gl gl, FileStream file, Image image, out Texture2D texture)
     {
         texture = default;
-        uint id;
+        uint id = 0;
+        // Errors left by earlier calls are not this upload's; at most a few are queued.
+        var drained = 0;
+        while (drained < MaxQueuedErrors && gl.GetError() != 0) drained++;
         gl.GenTextures(1, &id);
         if (id == 0) return false;
         var band = new byte[BandBytes];
@@ -63,13 +68,15 @@ internal static unsafe class TextureStream
             gl.TexParameteri(GlTexture2D, GlTextureWrapT, GlRepeat);
             gl.TexParameteri(GlTexture2D, GlTextureMagFilter, GlNearest);
             gl.TexParameteri(GlTexture2D, GlTextureMinFilter, GlNearest);
-            done = true;
+            // Out of memory, say: the driver's copy cannot be trusted, and the picture is loaded whole instead.
+            done = gl.GetError() == 0;
         }
         finally
         {
             gl.BindTexture(GlTexture2D, 0);
             if (!done) gl.DeleteTextures(1, &id);
         }
+        if (!done) return false;
         texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = image.Mipmaps, Format = image.Format };
         return true;
     }
@@ -118,11 +125,12 @@ internal static unsafe class TextureStream
         public delegate* unmanaged<int, int, int, void> TexParameteri;
         public delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D;
         public delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexSubImage2D;
+        public delegate* unmanaged<int> GetError;
 
         public static Gl? From(IntPtr library)
         {
             IntPtr F(string name) => NativeLibrary.TryGetExport(library, name, out var f) ? f : IntPtr.Zero;
-            var found = new[] { F("glGenTextures"), F("glDeleteTextures"), F("glBindTexture"), F("glPixelStorei"), F("glTexParameteri"), F("glTexImage2D"), F("glTexSubImage2D") };
+            var found = new[] { F("glGenTextures"), F("glDeleteTextures"), F("glBindTexture"), F("glPixelStorei"), F("glTexParameteri"), F("glTexImage2D"), F("glTexSubImage2D"), F("glGetError") };
             if (found.Any(f => f == IntPtr.Zero)) return null;
             return new Gl
             {
@@ -133,6 +141,7 @@ internal static unsafe class TextureStream
                 TexParameteri = (delegate* unmanaged<int, int, int, void>)found[4],
                 TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)found[5],
                 TexSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)found[6],
+                GetError = (delegate* unmanaged<int>)found[7],
             };
         }
     }
