@@ -31,6 +31,9 @@ public static partial class AtlasBuilder
     /// <summary>A light deflate: the window loads the ready pixels, so the PNG is kept small enough, not smallest, and written fast.</summary>
     private const int PngZLibLevel = 3;
 
+    // One filter for every row: trying all five on each row took twice as long and made the file no smaller.
+    private const SKPngEncoderFilterFlags PngFilter = SKPngEncoderFilterFlags.Paeth;
+
     /// <summary>
     /// The atlas is only as tall as its rows of cells, rounded up to this many pixels: a power of two, so every mipmap
     /// level down to a sprite of a pixel or less halves exactly and keeps each cell where the square atlas had it.
@@ -223,7 +226,7 @@ public static partial class AtlasBuilder
         Directory.CreateDirectory(cacheDir);
         var pngPath = Path.Combine(cacheDir, PngFileName);
         using (var pixels = atlas.PeekPixels())
-        using (var data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, PngZLibLevel)))
+        using (var data = pixels.Encode(new SKPngEncoderOptions(PngFilter, PngZLibLevel)))
         {
             if (data == null)
             {
