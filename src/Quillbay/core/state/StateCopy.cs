@@ -227,8 +227,8 @@ public static class StateCopy
     // For a list of one class, the typed copier of that class, made once; null for anything else.
     private static class Element<T>
     {
-        public static readonly Func<T, T, T>? Direct = HasOwnCopier(typeof(T))
-            ? CopyAs.MakeGenericMethod(typeof(T)).CreateDelegate<Func<T, T, T>>()
+        public static readonly Func<T, T?, T>? Direct = HasOwnCopier(typeof(T))
+            ? CopyAs.MakeGenericMethod(typeof(T)).CreateDelegate<Func<T, T?, T>>()
             : null;
     }
 
