@@ -18,7 +18,31 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes.AsSpan());
 
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, ReadOnlySpan<byte>.Empty);
+
+    /// <summary>
+    /// Writes <paramref name="head"/> then <paramref name="body"/> as one file, so a large body held elsewhere (native
+    /// memory, say) need not be copied next to its header first.
+    /// </summary>
+    public static unsafe void WriteAllBytes(string path, ReadOnlySpan<byte> head, ReadOnlySpan<byte> body)
+    {
+        // Both stay pinned for the whole write; the writer only sees where they are.
+        fixed (byte* h = head, b = body)
+        {
+            var (headAt, headLength, bodyAt, bodyLength) = ((IntPtr)h, head.Length, (IntPtr)b, body.Length);
+            Write(path, file =>
+            {
+                file.Write(new ReadOnlySpan<byte>((void*)headAt, headLength));
+                file.Write(new ReadOnlySpan<byte>((void*)bodyAt, bodyLength));
+            });
+        }
+    }
+
+    /// <summary>
+    /// A file written by <paramref name="write"/> piece by piece, for contents too large to make whole first; it
+    /// replaces the target only once all of it is on the disk.
+    /// </summary>
+    public static void Write(string path, Action<Stream> write)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full)!;
@@ -28,7 +52,7 @@ public static class AtomicFile
         {
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                fs.Write(bytes);
+                write(fs);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, full, overwrite: true);

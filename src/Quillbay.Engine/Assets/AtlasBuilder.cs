@@ -31,14 +31,25 @@ public static partial class AtlasBuilder
     /// <summary>A light deflate: the window loads the ready pixels, so the PNG is kept small enough, not smallest, and written fast.</summary>
     private const int PngZLibLevel = 3;
 
-    /// <summary>Bump when the way icons are drawn changes, so old caches are rebuilt.</summary>
-    private const string BuilderRevision = "r1";
+    // One filter for every row: trying all five on each row took twice as long and made the file no smaller.
+    private const SKPngEncoderFilterFlags PngFilter = SKPngEncoderFilterFlags.Paeth;
 
     /// <summary>
-    /// Reading an SVG allocates heavily; past about half the cores the threads mostly wait on each other and on the
-    /// collector (on 15 cores, 8 threads drew the atlas faster than 15), and the rest of the machine has the window to run.
+    /// The atlas is only as tall as its rows of cells, rounded up to this many pixels: a power of two, so every mipmap
+    /// level down to a sprite of a pixel or less halves exactly and keeps each cell where the square atlas had it.
     /// </summary>
-    private static int DrawingThreads => Math.Max(1, Environment.ProcessorCount / 2);
+    public const int HeightStep = 256;
+
+    /// <summary>Bump when the way icons are drawn or packed changes, so old caches are rebuilt.</summary>
+    private const string BuilderRevision = "r2";
+
+    /// <summary>
+    /// Reading an SVG allocates heavily; past about eight threads they mostly wait on each other and on the collector
+    /// (on 15 cores, 8 threads drew the atlas faster than 15). One core is left for the window and its start-up bar.
+    /// </summary>
+    private static int DrawingThreads => Math.Clamp(Environment.ProcessorCount - 1, 1, MaxDrawingThreads);
+
+    private const int MaxDrawingThreads = 8;
 
     /// <summary>Shares of a build's time: reading the art package, then drawing the icons; writing the files is the rest.</summary>
     private const float ReadingShare = 0.3f, DrawingShare = 0.6f;
@@ -131,8 +142,13 @@ public static partial class AtlasBuilder
         var requests = IconMap.Parse(mapBytes);
         if (requests == null) return null;
         var arts = requests.Select(r => r.Art).Distinct(StringComparer.Ordinal).ToList();
-        using var set = IconifySet.Parse(IconifyExtract.Read(iconsSet, arts, read => progress?.Report(read * ReadingShare)));
-        return Build(requests, set, cacheDir, source, progress);
+        AtlasInfo? built;
+        using (var set = IconifySet.Parse(IconifyExtract.Read(iconsSet, arts, read => progress?.Report(read * ReadingShare))))
+            built = Build(requests, set, cacheDir, source, progress);
+        // The parsed art and the pixels are garbage now; a build happens once, the room would be held all run.
+        MemoryGiveBack.ManagedHeap();
+        MemoryGiveBack.NativeHeap();
+        return built;
     }
 
     internal static string SourceHash(byte[] iconMap, string packageVersion, int cellSize)
@@ -195,6 +211,7 @@ public static partial class AtlasBuilder
         var side = AtlasSide(pictures.Count);
         var perRow = side / (CellSize + Gutter);
         var capacity = perRow * perRow;
+        var height = AtlasHeight(Math.Min(pictures.Count, capacity), side);
         if (pictures.Count > capacity)
         {
             Log.Error($"Sprite atlas is full at {capacity} sprites; {pictures.Count - capacity} left out: "
@@ -202,14 +219,14 @@ public static partial class AtlasBuilder
             pictures.RemoveRange(capacity, pictures.Count - capacity);
         }
 
-        using var atlas = new SKBitmap(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var atlas = new SKBitmap(new SKImageInfo(side, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         atlas.Erase(SKColors.Transparent);
         var sprites = DrawCells(pictures, atlas, perRow, progress);
 
         Directory.CreateDirectory(cacheDir);
         var pngPath = Path.Combine(cacheDir, PngFileName);
         using (var pixels = atlas.PeekPixels())
-        using (var data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, PngZLibLevel)))
+        using (var data = pixels.Encode(new SKPngEncoderOptions(PngFilter, PngZLibLevel)))
         {
             if (data == null)
             {
@@ -218,51 +235,74 @@ public static partial class AtlasBuilder
             }
             AtomicFile.WriteAllBytes(pngPath, data.ToArray());
         }
-        var info = new AtlasInfo(pngPath, source, side, side, sprites);
+        var info = new AtlasInfo(pngPath, source, side, height, sprites);
         // The index goes last: a crash between the two writes leaves an old source hash, so the next run rebuilds.
         AtomicFile.WriteAllBytes(Path.Combine(cacheDir, JsonFileName), info.ToJson());
-        Log.Info($"Sprite atlas built: {sprites.Count} sprites in {side}×{side}");
+        Log.Info($"Sprite atlas built: {sprites.Count} sprites in {side}×{height}");
         return info;
     }
 
     /// <summary>
     /// Draws every icon into its cell, several at once: each has a cell of its own, so the threads never touch the
-    /// same pixels. An icon that will not draw leaves its cell empty, and the next one takes it, as in file order.
+    /// same pixels, and each icon goes into the atlas as soon as it is drawn, so no more than one cell a thread is
+    /// ever held beside it. An icon that will not draw leaves its cell empty, and the next one takes it, as in file
+    /// order: the cells after a gap move up once all are drawn.
     /// </summary>
     private static Dictionary<string, SpriteRect> DrawCells(List<(IconRequest Request, string Svg)> pictures, SKBitmap atlas, int perRow, AtlasBuild? progress)
     {
-        var cells = new SKBitmap?[pictures.Count];
+        var drawn = new bool[pictures.Count];
         var done = 0;
         Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DrawingThreads }, i =>
         {
-            cells[i] = Rasterise(pictures[i].Request, pictures[i].Svg);
+            using (var cell = Rasterise(pictures[i].Request, pictures[i].Svg))
+            {
+                if (cell != null) CopyCell(cell.GetPixelSpan(), cell.RowBytes, atlas, CellAt(i, perRow));
+                drawn[i] = cell != null;
+            }
             var finished = Interlocked.Increment(ref done);
             progress?.Report(ReadingShare + DrawingShare * finished / pictures.Count);
         });
         var sprites = new Dictionary<string, SpriteRect>(StringComparer.Ordinal);
         for (var i = 0; i < pictures.Count; i++)
         {
-            using var cell = cells[i];
-            if (cell == null) continue;
-            var index = sprites.Count;
-            var rect = new SpriteRect(index % perRow * (CellSize + Gutter) + Gutter / 2,
-                index / perRow * (CellSize + Gutter) + Gutter / 2, CellSize, CellSize);
-            CopyCell(cell, atlas, rect);
+            if (!drawn[i]) continue;
+            var rect = CellAt(sprites.Count, perRow);
+            if (sprites.Count != i) MoveCell(atlas, CellAt(i, perRow), rect);
             sprites[pictures[i].Request.Sprite] = rect;
         }
         return sprites;
     }
 
-    private static void CopyCell(SKBitmap cell, SKBitmap atlas, SpriteRect at)
+    private static SpriteRect CellAt(int index, int perRow) =>
+        new(index % perRow * (CellSize + Gutter) + Gutter / 2, index / perRow * (CellSize + Gutter) + Gutter / 2, CellSize, CellSize);
+
+    // Cells only ever move to a lower index, one already moved or empty, so a move never overwrites a cell still to come.
+    private static void MoveCell(SKBitmap atlas, SpriteRect from, SpriteRect to)
     {
-        var from = cell.GetPixelSpan();
+        var pixels = atlas.GetPixelSpan();
+        var cell = new byte[CellSize * CellSize * 4];
+        var rowBytes = CellSize * 4;
+        for (var y = 0; y < CellSize; y++)
+        {
+            var source = pixels.Slice((from.Y + y) * atlas.RowBytes + from.X * 4, rowBytes);
+            source.CopyTo(cell.AsSpan(y * rowBytes));
+            source.Clear();
+        }
+        CopyCell(cell, rowBytes, atlas, to);
+    }
+
+    private static void CopyCell(ReadOnlySpan<byte> from, int fromRowBytes, SKBitmap atlas, SpriteRect at)
+    {
         var to = atlas.GetPixelSpan();
         var rowBytes = CellSize * 4;
         for (var y = 0; y < CellSize; y++)
-            from.Slice(y * cell.RowBytes, rowBytes).CopyTo(to.Slice((at.Y + y) * atlas.RowBytes + at.X * 4, rowBytes));
+            from.Slice(y * fromRowBytes, rowBytes).CopyTo(to.Slice((at.Y + y) * atlas.RowBytes + at.X * 4, rowBytes));
     }
 
-    /// <summary>The smallest power-of-two square (up to the limit) whose grid of cells holds <paramref name="count"/> sprites.</summary>
+    /// <summary>
+    /// The atlas's width: the smallest power-of-two square (up to the limit) whose grid of cells holds
+    /// <paramref name="count"/> sprites. The cells fill it row by row, as they would the whole square.
+    /// </summary>
     internal static int AtlasSide(int count)
     {
         var side = 64;
@@ -273,5 +313,18 @@ public static partial class AtlasBuilder
             side *= 2;
         }
         return Math.Max(side, 256);
+    }
+
+    /// <summary>
+    /// The atlas's height for <paramref name="count"/> sprites in rows <paramref name="side"/> wide: the rows they
+    /// fill and no more (rounded up to <see cref="HeightStep"/>). Past a few hundred sprites the square would be
+    /// mostly empty, and every empty pixel is held twice while the texture loads and once by the graphics driver.
+    /// </summary>
+    internal static int AtlasHeight(int count, int side)
+    {
+        var perRow = side / (CellSize + Gutter);
+        var rows = Math.Max(1, (count + perRow - 1) / perRow);
+        var height = (rows * (CellSize + Gutter) + HeightStep - 1) / HeightStep * HeightStep;
+        return Math.Min(height, side);
     }
 }

@@ -49,7 +49,6 @@ public sealed partial class GameHost
                     ? pending.ContinueWith(_ => RaylibRenderer.PrepareAtlas(dir), TaskScheduler.Default)
                     : null;
                 _raylib.Load();
-                Audio.Open();
                 Notify(_settings.Started, "start");
                 // The host keeps its own clock: raylib's frame time only moves on frames that are painted.
                 var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -61,6 +60,8 @@ public sealed partial class GameHost
                     last = now;
                     Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     RunFrame(step, dt);
+                    // The first picture needs no sound: the audio device opens once it is on the screen.
+                    if (FrameCount == 1) Audio.Open();
                 }
                 FinalFrame(_raylib);
             }

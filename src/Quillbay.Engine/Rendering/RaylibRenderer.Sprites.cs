@@ -56,9 +56,9 @@ public sealed partial class RaylibRenderer
         if (TextureFile.Matches(ready, stamp)) return;
         var image = Raylib.LoadImage(png);
         if (image.Data == null) return;
-        Raylib.ImageMipmaps(ref image);
-        TextureFile.Write(ready, stamp, image, default);
-        Raylib.UnloadImage(image);
+        TextureFile.WriteMipmapped(ready, stamp, image);
+        // The decoded picture and its mipmaps were made on this worker; its allocator would keep their room.
+        Assets.MemoryGiveBack.NativeHeap();
     }
 
     // Decoding the PNG and making its mipmaps is the slow part, so it is done once per atlas and kept.
@@ -66,6 +66,7 @@ public sealed partial class RaylibRenderer
     {
         var ready = Path.Combine(_atlasDir!, ReadyAtlasFile);
         var stamp = TextureFile.Stamp(png, 0);
+        if (TextureStream.TryLoad(ready, stamp, out var streamed)) return streamed;
         if (!TextureFile.TryRead(ready, stamp, out var image, out _))
         {
             image = Raylib.LoadImage(png);

@@ -21,26 +21,72 @@ internal static unsafe class TextureFile
     {
         try
         {
-            var dataSize = DataSize(image);
-            var bytes = new byte[HeaderInts * 4 + 8 + extra.Length + dataSize];
-            var span = bytes.AsSpan();
-            BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
-            BinaryPrimitives.WriteInt32LittleEndian(span[4..], Version);
-            BinaryPrimitives.WriteInt32LittleEndian(span[8..], image.Width);
-            BinaryPrimitives.WriteInt32LittleEndian(span[12..], image.Height);
-            BinaryPrimitives.WriteInt32LittleEndian(span[16..], image.Mipmaps);
-            BinaryPrimitives.WriteInt32LittleEndian(span[20..], (int)image.Format);
-            BinaryPrimitives.WriteInt32LittleEndian(span[24..], extra.Length);
-            BinaryPrimitives.WriteInt32LittleEndian(span[28..], dataSize);
-            BinaryPrimitives.WriteInt64LittleEndian(span[32..], stamp);
-            extra.CopyTo(span[40..]);
-            new ReadOnlySpan<byte>(image.Data, dataSize).CopyTo(span[(40 + extra.Length)..]);
-            AtomicFile.WriteAllBytes(path, bytes);
+            AtomicFile.WriteAllBytes(path, Header(stamp, image, extra), new ReadOnlySpan<byte>(image.Data, DataSize(image)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"the ready picture {path} could not be kept", e);
         }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="image"/> (one level, as a PNG loads) with the mipmaps raylib's ImageMipmaps would give
+    /// it, made the way it makes them, each level resized from the one before, but written as they come: only two
+    /// levels are ever held, not the whole chain beside a copy of the picture. The image is freed; a failure is logged.
+    /// </summary>
+    public static void WriteMipmapped(string path, long stamp, Image image)
+    {
+        var chain = image with { Mipmaps = MipmapCount(image.Width, image.Height) };
+        try
+        {
+            AtomicFile.Write(path, file =>
+            {
+                file.Write(Header(stamp, chain, default));
+                for (int level = 0, w = image.Width, h = image.Height; level < chain.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+                {
+                    if (level > 0) Raylib.ImageResize(ref image, w, h);
+                    file.Write(new ReadOnlySpan<byte>(image.Data, Raylib.GetPixelDataSize(w, h, image.Format)));
+                }
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the ready picture {path} could not be kept", e);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    // Levels down to 1 × 1, counted as ImageMipmaps counts them.
+    private static int MipmapCount(int width, int height)
+    {
+        var count = 1;
+        for (int w = width, h = height; w != 1 || h != 1; count++)
+        {
+            if (w != 1) w /= 2;
+            if (h != 1) h /= 2;
+        }
+        return count;
+    }
+
+    // The header and the caller's block only: the pixels are written from raylib's memory as they are.
+    private static byte[] Header(long stamp, Image image, ReadOnlySpan<byte> extra)
+    {
+        var bytes = new byte[HeaderInts * 4 + 8 + extra.Length];
+        var span = bytes.AsSpan();
+        BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(span[4..], Version);
+        BinaryPrimitives.WriteInt32LittleEndian(span[8..], image.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(span[12..], image.Height);
+        BinaryPrimitives.WriteInt32LittleEndian(span[16..], image.Mipmaps);
+        BinaryPrimitives.WriteInt32LittleEndian(span[20..], (int)image.Format);
+        BinaryPrimitives.WriteInt32LittleEndian(span[24..], extra.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(span[28..], DataSize(image));
+        BinaryPrimitives.WriteInt64LittleEndian(span[32..], stamp);
+        extra.CopyTo(span[40..]);
+        return bytes;
     }
 
     /// <summary>Whether a kept picture for this stamp is there, judged by its header and length alone.</summary>
@@ -76,6 +122,18 @@ internal static unsafe class TextureFile
         return BinaryPrimitives.ReadUInt32LittleEndian(header) == Magic && BinaryPrimitives.ReadInt32LittleEndian(header[4..]) == Version
                && BinaryPrimitives.ReadInt64LittleEndian(header[32..]) == stamp && image.Width > 0 && image.Height > 0 && image.Mipmaps > 0
                && extraSize >= 0 && dataSize == DataSize(image);
+    }
+
+    /// <summary>
+    /// Reads the header at the start of <paramref name="file"/>: the picture's size and format and the length of the
+    /// caller's block after it; false when the file is not one for this stamp or is not whole.
+    /// </summary>
+    public static bool TryReadHeader(FileStream file, long stamp, out Image image, out int extraSize)
+    {
+        Span<byte> header = stackalloc byte[HeaderInts * 4 + 8];
+        file.ReadExactly(header);
+        return ReadHeader(header, stamp, out image, out extraSize, out var dataSize)
+               && file.Length == header.Length + extraSize + dataSize;
     }
 
     /// <summary>The kept image and the caller's block, or false when there is none for this stamp.</summary>

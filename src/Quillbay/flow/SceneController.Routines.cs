@@ -7,6 +7,9 @@ namespace Quillbay.Flow;
 // The three loading routines. Their waits are on real time: a paused game still changes scenes.
 public sealed partial class SceneController
 {
+    // A step's end that lands a hair before its tick (rounding of the clock) counts as on it.
+    private const double TickSlack = 1e-6;
+
     /// <summary>Plain scene to addressable scene, under the start-up screen and its bar (start-up, and after "Reset").</summary>
     private IEnumerator _LoadAddressableSceneFromNormal(string sceneName)
     {
@@ -38,7 +41,10 @@ public sealed partial class SceneController
         var elapsed = 0.0;
         while (elapsed < SECOND_HALF_SECONDS)
         {
-            yield return new WaitForSecondsRealtime(SECOND_HALF_STEP);
+            // Each step ends on its own tick counted from the start, not a step after the last one ended: a frame's
+            // lateness is not carried into the next step, so the bar is full when the 1.5 s are up, not 0.1 s later.
+            var tick = Math.Min(SECOND_HALF_SECONDS, (Math.Floor(elapsed / SECOND_HALF_STEP + TickSlack) + 1) * SECOND_HALF_STEP);
+            yield return new WaitForSecondsRealtime(tick - elapsed);
             elapsed = Math.Min(SECOND_HALF_SECONDS, _loop.Time.RealTime - start);
             SetBarProgress((float)(0.5 + 0.5 * (elapsed / SECOND_HALF_SECONDS)));
         }

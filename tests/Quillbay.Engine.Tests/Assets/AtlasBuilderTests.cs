@@ -12,7 +12,8 @@ public sealed class AtlasBuilderTests : IDisposable
          "icons":{
            "dot":{"body":"<circle cx='16' cy='16' r='12' fill='#ff0000'/>"},
            "wide":{"body":"<rect width='64' height='32' fill='#0000ff'/>","width":64},
-           "left-half":{"body":"<rect width='16' height='32' fill='#00ff00'/>"}},
+           "left-half":{"body":"<rect width='16' height='32' fill='#00ff00'/>"},
+           "broken":{"body":"<rect width='16'"}},
          "aliases":{"right-half":{"parent":"left-half","hFlip":true}}}
         """;
 
@@ -115,6 +116,30 @@ public sealed class AtlasBuilderTests : IDisposable
         var repaired = AtlasBuilder.BuildOrLoad(Map, Cache, Package)!;
         using var png = SKBitmap.Decode(repaired.PngPath);
         Assert.Equal(repaired.Width, png.Width);
+    }
+
+    [Fact]
+    public void ArtThatWillNotDrawLeavesNoGapTheNextIconTakesItsCell()
+    {
+        using var log = new LogCapture();
+
+        var atlas = Build("""{"icon_a":"dot","icon_b":"broken","icon_c":"left-half","icon_d":"dot"}""")!;
+        using var png = SKBitmap.Decode(atlas.PngPath);
+
+        Assert.Equal(new[] { "icon_a", "icon_c", "icon_d" }, atlas.Sprites.Keys);
+        Assert.Contains(log.Errors, e => e.Contains("broken"));
+        var a = atlas.Sprites["icon_a"];
+        var c = atlas.Sprites["icon_c"];
+        var d = atlas.Sprites["icon_d"];
+        Assert.Equal((a.X + a.W + AtlasBuilder.Gutter, a.Y), (c.X, c.Y));
+        Assert.Equal((c.X + c.W + AtlasBuilder.Gutter, c.Y), (d.X, d.Y));
+        Assert.True(Pixel(png, atlas, "icon_c", 0.25, 0.5).Green > 200, "the moved icon is drawn where its rectangle says");
+        Assert.True(Pixel(png, atlas, "icon_d", 0.5, 0.5).Red > 200);
+        // Where the last icon was drawn before the cells moved up is clear again.
+        var left = new SpriteRect(d.X + d.W + AtlasBuilder.Gutter, d.Y, d.W, d.H);
+        for (var y = left.Y; y < left.Y + left.H; y += 8)
+        for (var x = left.X; x < left.X + left.W; x += 8)
+            Assert.Equal(0, png.GetPixel(x, y).Alpha);
     }
 
     private static SKColor Pixel(SKBitmap png, AtlasInfo atlas, string sprite, double fx, double fy)

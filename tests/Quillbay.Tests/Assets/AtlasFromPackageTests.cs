@@ -55,7 +55,8 @@ public sealed class AtlasFromPackageTests : IClassFixture<AtlasFromPackageTests.
         using (var png = SKBitmap.Decode(built.PngPath))
         {
             Assert.Equal((built.Width, built.Height), (png.Width, png.Height));
-            Assert.True(built.Width == built.Height && (built.Width & (built.Width - 1)) == 0, "atlas is a power-of-two square");
+            Assert.True((built.Width & (built.Width - 1)) == 0, "atlas width is a power of two");
+            Assert.True(built.Height <= built.Width && built.Height % AtlasBuilder.HeightStep == 0, "atlas is no taller than its rows");
             foreach (var (name, rect) in built.Sprites)
                 Assert.True(OpaqueShare(png, rect) > 0.1, $"{name} is drawn");
         }

@@ -39,6 +39,18 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void At_start_up_the_bar_runs_from_a_half_to_full_in_its_one_and_a_half_seconds_not_more()
+    {
+        using var w = new FlowWorld();
+        w.StartInHouse();
+
+        // From the house being in to the start-up screen lifting: the bar's run, the unload of the start scene and a
+        // frame or two of the steps' own ends, but no lateness that adds up step by step.
+        var run = w.TimeOf("completed") - w.TimeOf("loaded Decoration");
+        Assert.InRange(run, SceneController.SECOND_HALF_SECONDS, SceneController.SECOND_HALF_SECONDS + 4 * FlowWorld.Frame);
+    }
+
+    [Fact]
     public void The_board_menu_button_returns_to_the_house()
     {
         using var w = new FlowWorld();

@@ -42,6 +42,10 @@ public partial class DataController
 
     private const int HashChunkBytes = 64 * 1024;
 
+    // The copy the last save during play was written from: the next copy takes over whatever still matches, so a
+    // large board where little moved is not copied whole again. Only read and replaced on the main thread.
+    private GameData? _lastCopy;
+
     // Writes the file during play when set (see WriteInBackground); every file step holds the gate.
     private SaveWriter? _writer;
     private readonly object _fileGate = new();
@@ -100,7 +104,8 @@ public partial class DataController
             WriteFile(gameData);
             return;
         }
-        var copy = StateCopy.Copy(gameData);
+        var copy = StateCopy.Copy(gameData, _lastCopy);
+        _lastCopy = copy;
         _writer.Queue(() => WriteFile(copy));
     }
 
@@ -139,8 +144,39 @@ public partial class DataController
         _writer.Queue(() =>
         {
             StateCopy.Prepare(typeof(GameData));
+            WarmUpCopy();
             SaveBytes(new GameData(), new ArrayBufferWriter<byte>());
+            // The start-up load reads the save a moment later: its reader is made ready here too.
+            GameJson.Deserialize<GameData>(GameJson.Serialize(WarmUpGame()));
         });
+    }
+
+    // A game with one of everything a save holds, copied anew, then against that copy with one item changed: the
+    // copy's code is compiled here, on the writer's thread, before the first save of the run needs it in a frame.
+    private static void WarmUpCopy()
+    {
+        var game = WarmUpGame();
+        var item = game.IIDOnBoard[0];
+        var first = StateCopy.Copy(game, null);
+        item.Stack++;
+        StateCopy.Copy(game, first);
+    }
+
+    private static GameData WarmUpGame()
+    {
+        var game = new GameData { ShopState = new ShopState() };
+        var item = new IngameItemData("1_1_1", new Point(0, 0));
+        item.DropItemPoint.Add(new KeyValue("1_1_1", "1"));
+        item.SubTypeDropPoint.Add(new KeyValue("1_1_1", "1"));
+        foreach (var items in new[] { game.IIDOnBoard, game.IIDInInventory, game.ListItemInQueue }) items.AddRange(new[] { item, new IngameItemData() });
+        game.ListInitItemIDs.Add(new InitItemIDs { DropIDs = { "1_1_1" } });
+        foreach (var names in new[] { game.CurrentTasks, game.DoneTasks, game.CheckFADoneTasks, game.Tutorials }) names.Add("1");
+        game.CurrentUnlockItemLevel.Add(new KeyValue("1", "1"));
+        game.decorationStates.Add(new DecorationState { skins = new[] { 0 } });
+        game.collectibles.Add(new Collectible(1, 1));
+        game.ShopState.ShopItemDatas.Add(new ShopItemData());
+        game.ShopState.ShopBoxBuyTime.Add(1);
+        return game;
     }
 
     /// <summary>Waits until every save asked for so far is on disk (or has failed and said so).</summary>

@@ -1,0 +1,148 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Quillbay.Engine.Rendering;
+
+/// <summary>
+/// Loads a kept picture (see <see cref="TextureFile"/>) straight from its file into the graphics driver, a band of
+/// rows at a time, so the process never holds the whole picture beside the driver's own copy: for the sprite atlas
+/// that is 40 MB less at the moment the game is largest. It talks to OpenGL's 1.1 entry points, which every GL
+/// library exports by name; where they cannot be found, or the picture is not plain RGBA, the caller loads it whole.
+/// Must be called on the thread that opened the window.
+/// </summary>
+internal static unsafe class TextureStream
+{
+    private const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlRgba8 = 0x8058, GlUnsignedByte = 0x1401;
+    private const int GlUnpackAlignment = 0x0CF5, GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800;
+    private const int GlTextureWrapS = 0x2802, GlTextureWrapT = 0x2803, GlNearest = 0x2600, GlRepeat = 0x2901;
+
+    private const int MaxQueuedErrors = 16;
+
+    /// <summary>About this many bytes of rows are read and handed over at a time.</summary>
+    private const int BandBytes = 1 << 20;
+
+    private static Gl? _gl;
+    private static bool _looked;
+
+    /// <summary>The picture kept at <paramref name="path"/> for <paramref name="stamp"/> as a texture; false (and nothing made) otherwise.</summary>
+    public static bool TryLoad(string path, long stamp, out Texture2D texture)
+    {
+        texture = default;
+        if (Functions() is not { } gl || !File.Exists(path)) return false;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            if (!TextureFile.TryReadHeader(file, stamp, out var image, out var extraSize)) return false;
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+            file.Seek(extraSize, SeekOrigin.Current);
+            return Upload(gl, file, image, out texture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Upload(Gl gl, FileStream file, Image image, out Texture2D texture)
+    {
+        texture = default;
+        uint id = 0;
+        // Errors left by earlier calls are not this upload's; at most a few are queued.
+        var drained = 0;
+        while (drained < MaxQueuedErrors && gl.GetError() != 0) drained++;
+        gl.GenTextures(1, &id);
+        if (id == 0) return false;
+        var band = new byte[BandBytes];
+        var done = false;
+        try
+        {
+            gl.BindTexture(GlTexture2D, id);
+            gl.PixelStorei(GlUnpackAlignment, 1);
+            for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            {
+                gl.TexImage2D(GlTexture2D, level, GlRgba8, w, h, 0, GlRgba, GlUnsignedByte, null);
+                UploadLevel(gl, file, band, level, w, h);
+            }
+            // As raylib leaves a texture it loads; the caller sets the filter it wants.
+            gl.TexParameteri(GlTexture2D, GlTextureWrapS, GlRepeat);
+            gl.TexParameteri(GlTexture2D, GlTextureWrapT, GlRepeat);
+            gl.TexParameteri(GlTexture2D, GlTextureMagFilter, GlNearest);
+            gl.TexParameteri(GlTexture2D, GlTextureMinFilter, GlNearest);
+            // Out of memory, say: the driver's copy cannot be trusted, and the picture is loaded whole instead.
+            done = gl.GetError() == 0;
+        }
+        finally
+        {
+            gl.BindTexture(GlTexture2D, 0);
+            if (!done) gl.DeleteTextures(1, &id);
+        }
+        if (!done) return false;
+        texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = image.Mipmaps, Format = image.Format };
+        return true;
+    }
+
+    private static void UploadLevel(Gl gl, FileStream file, byte[] band, int level, int w, int h)
+    {
+        var rowBytes = w * 4;
+        var rowsPerBand = Math.Max(1, band.Length / rowBytes);
+        if (rowBytes > band.Length) band = new byte[rowBytes];
+        for (var y = 0; y < h; y += rowsPerBand)
+        {
+            var rows = Math.Min(rowsPerBand, h - y);
+            file.ReadExactly(band, 0, rows * rowBytes);
+            fixed (byte* pixels = band)
+                gl.TexSubImage2D(GlTexture2D, level, 0, y, w, rows, GlRgba, GlUnsignedByte, pixels);
+        }
+    }
+
+    private static Gl? Functions()
+    {
+        if (_looked) return _gl;
+        _looked = true;
+        foreach (var name in LibraryNames())
+        {
+            if (!NativeLibrary.TryLoad(name, out var library)) continue;
+            _gl = Gl.From(library);
+            if (_gl is not null) break;
+        }
+        if (_gl is null) Log.Info("OpenGL's own entry points were not found; pictures are loaded whole");
+        return _gl;
+    }
+
+    private static string[] LibraryNames()
+    {
+        if (OperatingSystem.IsWindows()) return new[] { "opengl32.dll" };
+        if (OperatingSystem.IsMacOS()) return new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" };
+        return new[] { "libGL.so.1", "libGL.so" };
+    }
+
+    private sealed class Gl
+    {
+        public delegate* unmanaged<int, uint*, void> GenTextures;
+        public delegate* unmanaged<int, uint*, void> DeleteTextures;
+        public delegate* unmanaged<int, uint, void> BindTexture;
+        public delegate* unmanaged<int, int, void> PixelStorei;
+        public delegate* unmanaged<int, int, int, void> TexParameteri;
+        public delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D;
+        public delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexSubImage2D;
+        public delegate* unmanaged<int> GetError;
+
+        public static Gl? From(IntPtr library)
+        {
+            IntPtr F(string name) => NativeLibrary.TryGetExport(library, name, out var f) ? f : IntPtr.Zero;
+            var found = new[] { F("glGenTextures"), F("glDeleteTextures"), F("glBindTexture"), F("glPixelStorei"), F("glTexParameteri"), F("glTexImage2D"), F("glTexSubImage2D"), F("glGetError") };
+            if (found.Any(f => f == IntPtr.Zero)) return null;
+            return new Gl
+            {
+                GenTextures = (delegate* unmanaged<int, uint*, void>)found[0],
+                DeleteTextures = (delegate* unmanaged<int, uint*, void>)found[1],
+                BindTexture = (delegate* unmanaged<int, uint, void>)found[2],
+                PixelStorei = (delegate* unmanaged<int, int, void>)found[3],
+                TexParameteri = (delegate* unmanaged<int, int, int, void>)found[4],
+                TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)found[5],
+                TexSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)found[6],
+                GetError = (delegate* unmanaged<int>)found[7],
+            };
+        }
+    }
+}
