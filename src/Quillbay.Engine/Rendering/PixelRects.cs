@@ -18,6 +18,18 @@ internal sealed class PixelRects
 
     public void Clear() => Count = 0;
 
+    /// <summary>Widens every rectangle to the whole pixels it touches.</summary>
+    public void RoundOut()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            var r = _rects[i];
+            var x = MathF.Floor(r.X);
+            var y = MathF.Floor(r.Y);
+            _rects[i] = new RectF(x, y, MathF.Ceiling(r.Right) - x, MathF.Ceiling(r.Bottom) - y);
+        }
+    }
+
     public void Add(RectF r)
     {
         if (r.IsEmpty) return;

@@ -27,7 +27,8 @@ public sealed partial class RaylibRenderer
     private readonly PixelRects _covers = new(MaxLiveRects);
     private PixelRects? _tracking;
 
-    private RenderTexture2D _still, _over;
+    // The part under the live nodes; the whole still screen (under and over); the part over them alone.
+    private RenderTexture2D _under, _still, _over;
     private RenderTexture2D? _screenTarget;
     private bool _stillValid, _overValid;
     private CachedLayer? _host;
@@ -65,11 +66,16 @@ public sealed partial class RaylibRenderer
             return;
         }
         if (!_stillValid) PaintStill(layers, host);
-        CopyToWindow(_still);
+        // The live nodes are drawn on the part under them alone, the whole still screen is copied round what they
+        // touched, and the part over them is laid again where they touched it: a translucent veil over the house
+        // then dims a walking figure once, like everything else under it.
+        CopyToWindow(_under);
         _liveRects.Clear();
         _tracking = _liveRects;
         TreeRenderer.DrawLive(this, host);
         _tracking = null;
+        _liveRects.RoundOut();
+        CopyAround(_still, _liveRects);
         LayOverLive();
     }
 
@@ -105,14 +111,16 @@ public sealed partial class RaylibRenderer
         if (w <= 0 || h <= 0 || w != _box.WindowWidth || h != _box.WindowHeight) return false;
         if (_still.Id != 0 && _still.Texture.Width == w && _still.Texture.Height == h) return true;
         UnloadScreenPictures();
+        _under = Raylib.LoadRenderTexture(w, h);
         _still = Raylib.LoadRenderTexture(w, h);
         _over = Raylib.LoadRenderTexture(w, h);
-        if (_still.Id == 0 || _over.Id == 0)
+        if (_under.Id == 0 || _still.Id == 0 || _over.Id == 0)
         {
             UnloadScreenPictures();
             return false;
         }
-        // Both stand on the window's pixels, so one texel is one pixel.
+        // They stand on the window's pixels, so one texel is one pixel.
+        Raylib.SetTextureFilter(_under.Texture, TextureFilter.Point);
         Raylib.SetTextureFilter(_still.Texture, TextureFilter.Point);
         Raylib.SetTextureFilter(_over.Texture, TextureFilter.Point);
         return true;
@@ -120,9 +128,10 @@ public sealed partial class RaylibRenderer
 
     private void UnloadScreenPictures()
     {
+        if (_under.Id != 0) Raylib.UnloadRenderTexture(_under);
         if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
         if (_over.Id != 0) Raylib.UnloadRenderTexture(_over);
-        _still = _over = default;
+        _under = _still = _over = default;
         _stillValid = _overValid = false;
     }
 
@@ -142,6 +151,10 @@ public sealed partial class RaylibRenderer
 
     private void PaintStill(IReadOnlyList<Node> layers, CachedLayer host)
     {
+        StartScreenPicture(_under);
+        DrawBackground();
+        TreeRenderer.DrawUnder(this, layers, host);
+        EndScreenPicture();
         StartScreenPicture(_still);
         DrawBackground();
         TreeRenderer.DrawUnder(this, layers, host);
@@ -231,6 +244,83 @@ public sealed partial class RaylibRenderer
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
         FramebufferCopy.Blit(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    /// <summary>Copies the picture to the window everywhere outside the given whole-pixel rectangles, band by band.</summary>
+    private void CopyAround(RenderTexture2D rt, PixelRects holes)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var w = rt.Texture.Width;
+        var h = rt.Texture.Height;
+        Rlgl.BindFramebuffer(GlReadFramebuffer, rt.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        Span<int> edges = stackalloc int[2 * MaxLiveRects + 2];
+        var n = BandEdges(holes, h, edges);
+        for (var b = 0; b + 1 < n; b++) CopyBand(holes, edges[b], edges[b + 1], w, h);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    /// <summary>The rows where the holes start or end, with the window's top and bottom, sorted and distinct.</summary>
+    private static int BandEdges(PixelRects holes, int h, Span<int> edges)
+    {
+        var n = 0;
+        edges[n++] = 0;
+        edges[n++] = h;
+        for (var i = 0; i < holes.Count; i++)
+        {
+            edges[n++] = Math.Clamp((int)holes[i].Y, 0, h);
+            edges[n++] = Math.Clamp((int)holes[i].Bottom, 0, h);
+        }
+        var used = edges[..n];
+        used.Sort();
+        var distinct = 1;
+        for (var i = 1; i < n; i++)
+            if (used[i] != used[distinct - 1]) used[distinct++] = used[i];
+        return distinct;
+    }
+
+    /// <summary>Copies the stretches of one band of rows (top-down, <paramref name="y0"/> to <paramref name="y1"/>) that no hole covers.</summary>
+    private static void CopyBand(PixelRects holes, int y0, int y1, int w, int h)
+    {
+        var x = 0;
+        while (x < w)
+        {
+            var next = NextCovered(holes, x, y0, y1, w);
+            // Framebuffer rows count from the bottom.
+            if (next > x) FramebufferCopy.Blit(x, h - y1, next, h - y0, x, h - y1, next, h - y0, GlColorBufferBit);
+            x = Math.Max(next, CoveredUntil(holes, next, y0, y1));
+        }
+    }
+
+    /// <summary>The first column at or after <paramref name="x"/> that a hole spanning the band covers, or the width.</summary>
+    private static int NextCovered(PixelRects holes, int x, int y0, int y1, int w)
+    {
+        var first = w;
+        for (var i = 0; i < holes.Count; i++)
+        {
+            var r = holes[i];
+            if (r.Y > y0 || r.Bottom < y1 || r.Right <= x) continue;
+            first = Math.Min(first, Math.Max(x, (int)r.X));
+        }
+        return first;
+    }
+
+    /// <summary>How far holes spanning the band cover the row from column <paramref name="x"/> on without a gap.</summary>
+    private static int CoveredUntil(PixelRects holes, int x, int y0, int y1)
+    {
+        var end = x;
+        for (var grown = true; grown;)
+        {
+            grown = false;
+            for (var i = 0; i < holes.Count; i++)
+            {
+                var r = holes[i];
+                if (r.Y > y0 || r.Bottom < y1 || r.X > end || r.Right <= end) continue;
+                end = (int)r.Right;
+                grown = true;
+            }
+        }
+        return end;
     }
 
     /// <summary>While live nodes, or the part over them, are drawn, the window pixels each drawing touches are gathered.</summary>

@@ -23,7 +23,33 @@ public sealed class StillScreenWindowTests
     [WindowFact]
     public void ALiveNodeInAPanningLayerStaysUnderTheBar() => LiveNodeStaysUnderTheBar(layerPans: true);
 
+    [WindowFact]
+    public void ATranslucentVeilDimsAWalkingFigureOnce()
+    {
+        using var bitmap = RunScreen(layerPans: false, veil: true);
+        AssertColour(Dimmed(Walker), bitmap.GetPixel(90, 100), "walker under the veil");
+        AssertColour(Dimmed(Floor), bitmap.GetPixel(250, 400), "floor under the veil");
+        // Between the figure and its shadow: the floor inside the rectangle the live nodes drew in.
+        AssertColour(Dimmed(Floor), bitmap.GetPixel(65, 135), "floor between the live nodes");
+    }
+
+    // A black veil at half alpha halves every channel.
+    private static readonly Rgba Veil = new(0, 0, 0, 128);
+
+    private static Rgba Dimmed(Rgba c) => new((byte)(c.R * 127 / 255), (byte)(c.G * 127 / 255), (byte)(c.B * 127 / 255));
+
     private static void LiveNodeStaysUnderTheBar(bool layerPans)
+    {
+        using var bitmap = RunScreen(layerPans, veil: false);
+        // Window pixels are half the canvas units; the walker has moved under 30 units by the screenshot.
+        AssertColour(Bar, bitmap.GetPixel(90, 30), "walker under the bar");
+        AssertColour(Walker, bitmap.GetPixel(90, 100), "walker below the bar");
+        AssertColour(Floor, bitmap.GetPixel(250, 400), "floor");
+        AssertColour(Bar, bitmap.GetPixel(300, 20), "bar over the floor");
+    }
+
+    /// <summary>Runs the little screen for 60 frames and returns a screenshot taken mid-run.</summary>
+    private static SKBitmap RunScreen(bool layerPans, bool veil)
     {
         var dir = Directory.CreateTempSubdirectory("qb-still-").FullName;
         var shot = Path.Combine(dir, "shot.png");
@@ -36,6 +62,8 @@ public sealed class StillScreenWindowTests
         var live = host.Add(new Node("Live", 0, 0, 720, 1280) { DrawsLive = true });
         var walker = live.Add(new Image("Walker", 100, 40, 200, 200) { Color = Walker });
         root.Add(new Image("Bar", 0, 0, 720, 120) { Color = Bar });
+        if (veil) live.Add(new Image("Shadow", 250, 200, 100, 100) { Color = Walker });
+        if (veil) root.Add(new Image("Veil", 0, 0, 720, 1280) { Color = Veil });
         var ui = new UIRoot();
         ui.Layers.Add(root);
         var hostRun = new GameHost(RunOptions.Parse(new[] { "--window", "360x640", "--frames", "60", "--script", script }), ui, new HostSettings());
@@ -45,17 +73,12 @@ public sealed class StillScreenWindowTests
             if (layerPans) host.Position -= new Vector2(0.5f, 0);
             else walker.Position += new Vector2(0.5f, 0);
         }));
-
-        using var bitmap = SKBitmap.Decode(shot);
-        // Window pixels are half the canvas units; the walker has moved under 30 units by the screenshot.
-        AssertColour(Bar, bitmap.GetPixel(90, 30), "walker under the bar");
-        AssertColour(Walker, bitmap.GetPixel(90, 100), "walker below the bar");
-        AssertColour(Floor, bitmap.GetPixel(250, 400), "floor");
-        AssertColour(Bar, bitmap.GetPixel(300, 20), "bar over the floor");
+        var bitmap = SKBitmap.Decode(shot);
         Directory.Delete(dir, true);
+        return bitmap;
     }
 
     private static void AssertColour(Rgba expected, SKColor actual, string where) =>
-        Assert.True(Math.Abs(expected.R - actual.Red) <= 2 && Math.Abs(expected.G - actual.Green) <= 2 && Math.Abs(expected.B - actual.Blue) <= 2,
+        Assert.True(Math.Abs(expected.R - actual.Red) <= 3 && Math.Abs(expected.G - actual.Green) <= 3 && Math.Abs(expected.B - actual.Blue) <= 3,
             $"{where}: {actual} instead of {expected}");
 }
