@@ -32,8 +32,8 @@ public sealed class BalanceReport
 
     public readonly List<Target> Targets;
 
-    /// <summary>A dead end, a task nothing can make, or a failure of the bot in any game.</summary>
-    public bool HasFaults => _results.Any(r => r.DeadEnd != null || r.Error != null || r.UnreachableTasks.Count > 0);
+    /// <summary>A dead end, a task nothing can make, a failure of the bot or an error line in any game.</summary>
+    public bool HasFaults => _results.Any(r => r.HasFault);
 
     public void Write(string folder)
     {
@@ -54,7 +54,7 @@ public sealed class BalanceReport
         var wall = Stats.Max(m.LongestWalls);
         var bar = Stats.Median(m.BarMinutes);
         var whole = Stats.Median(m.WholeGameHours);
-        var faults = _results.Count(r => r.DeadEnd != null || r.Error != null || r.UnreachableTasks.Count > 0);
+        var faults = _results.Count(r => r.HasFault);
         var coins = Growth(m, s => s.Coins);
         var gems = Growth(m, s => s.Gems);
         return new List<Target>
@@ -68,7 +68,7 @@ public sealed class BalanceReport
             new("coins held do not grow without bound", "held at the end ≤ 1.5 × held at half time", $"× {F(coins)}", coins <= MaxGrowth),
             new("gems held do not grow without bound", "held at the end ≤ 1.5 × held at half time", $"× {F(gems)}", gems <= MaxGrowth),
             new("whole game", "20–30 h of play", $"{F(whole)} h median over {m.Finished} finished of {m.Runs.Count}", whole is >= 20 and <= 30),
-            new("no dead end", $"0 in {m.Runs.Count} seeds", $"{faults} games with a dead end, a task nothing makes or a bot failure, of {_results.Count}", faults == 0),
+            new("no dead end", $"0 in {m.Runs.Count} seeds", $"{faults} games with a dead end, a task nothing makes, a bot failure or an error line, of {_results.Count}", faults == 0),
         };
     }
 
@@ -110,7 +110,8 @@ public sealed class BalanceReport
         md.AppendLine("of 10–20 minutes every half day; play time counts only the sessions. A stall is an hour of play without a");
         md.AppendLine("claim: the board then goes to a player who plans and shops until the next claim, and only if that player");
         md.AppendLine("too claims nothing for an hour is it a dead end. Faults are dead ends, tasks that came up asking for items");
-        md.AppendLine("nothing held or buyable makes, and failures of the bot (a move the board refused).");
+        md.AppendLine("nothing held or buyable makes, failures of the bot (a move the board refused, a save that did not read");
+        md.AppendLine("back as written) and lines the game logged as errors.");
         return md.ToString();
     }
 
@@ -126,7 +127,7 @@ public sealed class BalanceReport
                           $"{F(Stats.Median(p.TwentiethClaim))} | {F(p.MedianGap)} | {F(Stats.Median(p.LongestWalls))} / {F(Stats.Max(p.LongestWalls))} | " +
                           $"{F(Stats.Median(p.BarMinutes))} | {waiting:0} % | {F(Stats.Median(p.Runs.Select(r => (double)r.LowestEnergy)))} | " +
                           $"{F(Stats.Median(p.Runs.Select(r => (double)r.ItemsSold)))} | {100 * full:0} % | " +
-                          $"{p.Runs.Sum(r => r.Stalls.Count)} ({p.Runs.Count(r => r.Stalls.Count > 0)}) | {p.DeadEnds.Count + p.Errors.Count + p.WithUnreachable.Count} |");
+                          $"{p.Runs.Sum(r => r.Stalls.Count)} ({p.Runs.Count(r => r.Stalls.Count > 0)}) | {p.Runs.Count(r => r.HasFault)} |");
         }
         md.AppendLine();
     }
@@ -147,20 +148,19 @@ public sealed class BalanceReport
 
     private void Faults(StringBuilder md)
     {
-        var faults = _results.Where(r => r.DeadEnd != null || r.Error != null || r.UnreachableTasks.Count > 0).ToList();
+        var faults = _results.Where(r => r.HasFault).ToList();
         if (faults.Count == 0)
         {
-            md.AppendLine("No game met a dead end, a task nothing could make, or a failure of the bot.");
+            md.AppendLine("No game met a dead end, a task nothing could make, a failure of the bot or an error line.");
             md.AppendLine();
             return;
         }
-        md.AppendLine($"Faults ({faults.Count} games; the first {Math.Min(FaultsListed, faults.Count)}, replay one with `./sim --play SEED@policy:schedule`):");
+        md.AppendLine($"Faults ({faults.Count} games; the first {Math.Min(FaultsListed, faults.Count)}, all in {RunTables.Faults}; replay one with `./sim --play SEED@policy:schedule`):");
         md.AppendLine();
         foreach (var r in faults.Take(FaultsListed))
         {
             var job = new SimJob(r.Seed, new SimPlayer(r.Policy, r.Schedule));
-            var what = r.Error ?? r.DeadEnd ?? string.Join("; ", r.UnreachableTasks.Select(u => $"{u.Task} asks for {string.Join(", ", u.Items)}, which nothing makes"));
-            md.AppendLine($"- `{job}` after {r.Claims.Count} claims and {r.PlayMinutes:0} min: {FirstLine(what)}");
+            md.AppendLine($"- `{job}` after {r.Claims.Count} claims and {r.PlayMinutes:0} min: {FirstLine(r.FaultText!)}");
         }
         md.AppendLine();
     }

@@ -27,9 +27,6 @@ public sealed class PlayerFigures
     }
 
     public int Finished => Runs.Count(r => r.Finished);
-    public List<RunResult> DeadEnds => Runs.Where(r => r.DeadEnd != null).ToList();
-    public List<RunResult> Errors => Runs.Where(r => r.Error != null).ToList();
-    public List<RunResult> WithUnreachable => Runs.Where(r => r.UnreachableTasks.Count > 0).ToList();
 
     public IEnumerable<double> FirstClaim => Runs.Where(r => r.Claims.Count > 0).Select(r => r.Claims[0].PlayMinutes);
 

@@ -15,7 +15,6 @@ public static class Program
     private const string DefaultPlayers = "planner:twice,hint:twice,random:twice,planner:hours";
     private const int DefaultSeeds = 1000;
     private const int DefaultOtherSeeds = 200;
-    private const int JobsPerChild = 10;
     private const double DefaultMaxHours = 60;
 
     public static int Main(string[] args)
@@ -49,7 +48,7 @@ public static class Program
         // The player the targets are read on plays every seed; the others, whose figures are for comparison, fewer.
         var jobs = players.SelectMany(p => Enumerable.Range(first, p == BalanceReport.TargetPlayer ? seeds : otherSeeds).Select(s => new SimJob(s, p))).ToList();
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var results = new ParallelRunner(workers, JobsPerChild, maxMinutes).Run(jobs);
+        var results = new ParallelRunner(workers, maxMinutes).Run(jobs);
         var elapsed = clock.Elapsed;
         var report = new BalanceReport(results, players, elapsed);
         Directory.CreateDirectory(outDir);

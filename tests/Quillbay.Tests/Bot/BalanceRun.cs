@@ -37,6 +37,10 @@ public sealed class BalanceRun
         using var bot = new OpeningBot(seed, policy, usesShop: true) { IdleFrame = IdleFrame };
         var tasks = bot.Data.ListGameTasks.Where(t => Scope?.Invoke(t) ?? true).Select(t => t.TaskID).ToList();
         result.TasksInScope = tasks.Count;
+        // The new game's first save is on disk; from here the game is played from memory, as it is when its data
+        // folder cannot be used: the same rules, with no file written every few seconds. One save at the end is
+        // read back to show that what was played would have been kept.
+        bot.Data.DataFolderProblem = PlayedFromMemory;
         try
         {
             PlayOut(bot, tasks, schedule, new Random(seed * 7 + 3), result);
@@ -46,8 +50,33 @@ public sealed class BalanceRun
             result.Error = e.Message;
         }
         Finish(bot, tasks, result);
+        result.Error ??= SaveRoundTrip(bot);
         return result;
     }
+
+    private const string PlayedFromMemory = "the balance run plays from memory";
+
+    /// <summary>
+    /// Writes the game as it stands, reads it into a fresh controller and says how the two differ; null when they
+    /// agree. The bar first takes a refill that may have come due since the last second's, as a load would give it.
+    /// </summary>
+    private static string? SaveRoundTrip(OpeningBot bot)
+    {
+        bot.Data.RefillEnergy();
+        bot.Data.DataFolderProblem = null;
+        bot.Data.SaveNow(false);
+        var written = GameJson.Serialize(bot.Game);
+        var reader = new DataController(Path.GetDirectoryName(bot.W.SavePath)!);
+        reader.PrepareGameData();
+        reader.LoadLocalData();
+        var read = GameJson.Serialize(reader.gameData);
+        if (read == written) return null;
+        var at = 0;
+        while (at < read.Length && at < written.Length && read[at] == written[at]) at++;
+        return $"the save did not read back as it was written: at character {at}, \"{Excerpt(written, at)}\" was read as \"{Excerpt(read, at)}\"";
+    }
+
+    private static string Excerpt(string text, int at) => text.Substring(Math.Max(0, at - 40), Math.Min(80, text.Length - Math.Max(0, at - 40)));
 
     private void PlayOut(OpeningBot bot, List<string> tasks, PlaySchedule schedule, Random sessions, RunResult result)
     {
@@ -58,7 +87,7 @@ public sealed class BalanceRun
         var sessionEnd = NextSessionEnd(schedule, 0, sessions);
         var nextSample = 0.0;
         result.Sessions = 1;
-        while (!tasks.All(bot.Data.IsDoneTask) && bot.PlaySeconds < MaxPlayMinutes * MinuteSeconds)
+        while (!bot.AllDone(tasks) && bot.PlaySeconds < MaxPlayMinutes * MinuteSeconds)
         {
             CheckReach(bot, checkedTasks, result);
             if (rescuedAt != null && bot.Claims.Count > rescuedAt.Value.claims) (bot.Policy, rescuedAt) = (policy, null);
@@ -141,6 +170,7 @@ public sealed class BalanceRun
         result.BoxesBought = bot.BoxesBought;
         result.Level = bot.Data.Level;
         result.ErrorLines = bot.W.Errors.Count;
+        result.FirstErrorLine = bot.W.Errors.FirstOrDefault();
         for (var i = 0; i < bot.Claims.Count; i++)
             result.Claims.Add(new RunResult.Claim(bot.Claims[i], bot.ClaimTimes[i] / MinuteSeconds, bot.ClaimWaits[i] / MinuteSeconds));
         result.Samples.Add(SampleOf(bot));

@@ -157,10 +157,17 @@ public sealed partial class OpeningBot
         if (producer == null) return false;
         Note($"tap {producer} without energy");
         if (Board.CurrentSelectedItem != producer) Tap(producer);
-        var onBoard = Game.IIDOnBoard.Count;
+        // The select tap takes a second, in which the bar may have refilled one: the next tap is an ordinary drop.
+        if (Data.Energy > 0)
+        {
+            TapToDrop(producer);
+            return true;
+        }
+        // By its stock, not the board's count: another producer's automatic drop may land while the panel opens.
+        var stock = producer.itemData.CurrentItemCandrop;
         producer.OnPointerClick();
         Settle();
-        Assert.True(Game.IIDOnBoard.Count == onBoard, $"{producer} dropped without energy");
+        Assert.True(producer.itemData.CurrentItemCandrop == stock, $"{producer} dropped without energy");
         var panel = _screen!.FindChild("EnergyPanel") as EnergyPanel;
         Assert.True(panel != null, "a producer tapped without energy did not open the energy panel");
         if (Data.Gem < panel!.Cost)
@@ -212,11 +219,11 @@ public sealed partial class OpeningBot
     // A producer box helps when nothing on the board drops its chain yet and a task needs that chain.
     private bool BoxHelps(string boxId)
     {
-        var kind = Data.GetItemDataBase(boxId);
+        var kind = Kind(boxId);
         if (kind == null || kind.DropItem.Count == 0 || boxId == ParcelId) return false;
         if (Live().Any(i => i.itemData.ID == boxId)) return false;
         var needs = Needs();
-        return kind.DropItem.Any(d => Data.GetItemDataBase(d.Key) is { } drop && (Missing(drop.ID, needs) > 0 || MergeHelps(drop, needs)));
+        return kind.DropItem.Any(d => Kind(d.Key) is { } drop && (Missing(drop.ID, needs) > 0 || MergeHelps(drop, needs)));
     }
 
     private void CloseRewards()

@@ -129,7 +129,23 @@ public sealed partial class OpeningBot : IDisposable
 
     /// <summary>Plays until every one of <paramref name="tasks"/> is claimed, or the action or time budget runs out.</summary>
     public void PlayUntilDone(IReadOnlyCollection<string> tasks, int maxActions, double maxSeconds) =>
-        PlayWhile(() => !tasks.All(Data.IsDoneTask), maxActions, maxSeconds);
+        PlayWhile(() => !AllDone(tasks), maxActions, maxSeconds);
+
+    /// <summary>
+    /// Every one of <paramref name="tasks"/> is claimed. Asked before every move: claimed tasks are only ever
+    /// added to, so the answer is kept until one more is claimed.
+    /// </summary>
+    public bool AllDone(IReadOnlyCollection<string> tasks)
+    {
+        var done = Game.DoneTasks;
+        if (ReferenceEquals(tasks, _allDoneOf.tasks) && ReferenceEquals(done, _allDoneOf.done) && done.Count == _allDoneOf.count) return _allDone;
+        _allDoneOf = (tasks, done, done.Count);
+        var claimed = done.ToHashSet();
+        return _allDone = tasks.All(claimed.Contains);
+    }
+
+    private (IReadOnlyCollection<string>? tasks, List<string>? done, int count) _allDoneOf;
+    private bool _allDone;
 
     private void PlayWhile(Func<bool> going, int maxActions, double maxSeconds)
     {
@@ -331,24 +347,40 @@ public sealed partial class OpeningBot : IDisposable
     private bool TryMerge(bool helpfulOnly)
     {
         var needs = Needs();
-        var pairs = new List<(ItemController from, ItemController to)>();
-        foreach (var group in Live().Where(i => i.itemData.ITEM_STATUS is ITEM_STATUS.NONE or ITEM_STATUS.COBWEBBED && !i.IsMaxLevel())
-                     .GroupBy(i => i.itemData.ID))
+        (ItemController from, ItemController to)? lowest = null;
+        foreach (var (free, webs) in MergeableByKind())
         {
-            var free = group.Where(i => i.itemData.ITEM_STATUS == ITEM_STATUS.NONE).ToList();
-            var webs = group.Where(i => i.itemData.ITEM_STATUS == ITEM_STATUS.COBWEBBED).ToList();
             if (free.Count == 0 || free.Count + webs.Count < 2) continue;
             var kind = free[0].itemDataBase;
             if (helpfulOnly && !MergeHelps(kind, needs)) continue;
             // Never merge away items a task asks for as they are, unless there are more than it needs.
             var spare = free.Count - needs.GetValueOrDefault(kind.ID);
-            if (webs.Count > 0 && spare >= 1) pairs.Add((free[0], webs[0]));
-            else if (spare >= 2) pairs.Add((free[0], free[1]));
+            (ItemController, ItemController)? pair = webs.Count > 0 && spare >= 1 ? (free[0], webs[0]) : spare >= 2 ? (free[0], free[1]) : null;
+            // The lowest level first; of equal levels, the kind that came first on the board.
+            if (pair is { } p && (lowest == null || kind.ItemLevel < lowest.Value.from.itemDataBase.ItemLevel)) lowest = p;
         }
-        if (pairs.Count == 0) return false;
-        var (a, b) = pairs.OrderBy(p => p.from.itemDataBase.ItemLevel).First();
-        Drag(a, b.itemData.Point);
+        if (lowest is not { } pick) return false;
+        Drag(pick.from, pick.to.itemData.Point);
         return true;
+    }
+
+    /// <summary>The free and the cobwebbed items of each kind that can still merge, kinds in the order they first stand on the board.</summary>
+    private List<(List<ItemController> free, List<ItemController> webs)> MergeableByKind()
+    {
+        var byKind = new Dictionary<string, (List<ItemController> free, List<ItemController> webs)>();
+        var kinds = new List<(List<ItemController>, List<ItemController>)>();
+        foreach (var item in Board.ItemControllers)
+        {
+            if (item.IsRemoved || item.itemData.ITEM_STATUS is not (ITEM_STATUS.NONE or ITEM_STATUS.COBWEBBED) || item.IsMaxLevel()) continue;
+            if (!byKind.TryGetValue(item.itemData.ID, out var lists))
+            {
+                lists = (new List<ItemController>(), new List<ItemController>());
+                byKind.Add(item.itemData.ID, lists);
+                kinds.Add(lists);
+            }
+            (item.itemData.ITEM_STATUS == ITEM_STATUS.NONE ? lists.free : lists.webs).Add(item);
+        }
+        return kinds;
     }
 
     // A pair of a plain chain that climbs into a consumable (sand and hourglasses into a time skip) is merged.
@@ -367,7 +399,7 @@ public sealed partial class OpeningBot : IDisposable
 
     private bool LeadsToConsumable(ItemDataBase kind)
     {
-        for (var next = Data.GetItemDataBase(kind.MergeID); next != null; next = Data.GetItemDataBase(next.MergeID))
+        for (var next = Kind(kind.MergeID); next != null; next = Kind(next.MergeID))
         {
             if (next.ItemType == ItemKind.CONSUMABLE) return true;
         }
@@ -425,8 +457,8 @@ public sealed partial class OpeningBot : IDisposable
         producer.itemDataBase.ItemType == ItemKind.COBWEB_PRODUCER && FreeCells() <= ROOM_FOR_A_BOX
                                                                    && Live().Count(i => i.itemData.ITEM_STATUS == ITEM_STATUS.COBWEBBED) >= COBWEB_PILE;
 
-    private bool MergeHelps(ItemDataBase kind, Dictionary<string, int> needs) =>
-        needs.Keys.Any(id => Data.GetItemDataBase(id) is { } need && need.ItemTypeID == kind.ItemTypeID
+    private bool MergeHelps(ItemDataBase kind, IReadOnlyDictionary<string, int> needs) =>
+        needs.Keys.Any(id => Kind(id) is { } need && need.ItemTypeID == kind.ItemTypeID
                                                                    && need.ItemLevel > kind.ItemLevel && Missing(id, needs) > 0);
 
     private bool TryQueue()
@@ -522,7 +554,7 @@ public sealed partial class OpeningBot : IDisposable
 
     private bool DroppedFree(int chain) =>
         Live().Any(p => p.isSource && p.itemDataBase.ItemType != ItemKind.COBWEB_PRODUCER
-                        && p.itemDataBase.DropItem.Any(d => Data.GetItemDataBase(d.Key)?.ItemTypeID == chain));
+                        && p.itemDataBase.DropItem.Any(d => Kind(d.Key)?.ItemTypeID == chain));
 
     private static bool PaysNoEnergy(ItemController p) => !ProducerRules.PaysEnergy(p.itemDataBase);
 
@@ -530,7 +562,7 @@ public sealed partial class OpeningBot : IDisposable
     private bool Helps(ItemController producer)
     {
         var needs = Needs();
-        return producer.itemDataBase.DropItem.Any(d => Data.GetItemDataBase(d.Key) is { } drop
+        return producer.itemDataBase.DropItem.Any(d => Kind(d.Key) is { } drop
                                                        && (Missing(drop.ID, needs) > 0 || MergeHelps(drop, needs)));
     }
 
@@ -563,7 +595,8 @@ public sealed partial class OpeningBot : IDisposable
         var target = Board.GetItemHolder(to)!;
         var occupant = target.ItemController;
         var mergeInto = occupant != null && occupant.itemData.ID == item.itemData.ID ? item.itemDataBase.MergeID : null;
-        var countBefore = mergeInto == null ? 0 : Data.CountItem(mergeInto);
+        var pair = (item.itemData, occupant?.itemData);
+        var recordsBefore = Game.IIDOnBoard.ToHashSet();
         Note($"drag {item} to {to}{(mergeInto == null ? "" : " into " + mergeInto)}");
         item.OnBeginDrag();
         Board.GetItemHolder(from)!.OnPointerExit();
@@ -571,12 +604,20 @@ public sealed partial class OpeningBot : IDisposable
         target.OnPointerEnter();
         target.OnDrop();
         item.OnEndDrag();
-        if (mergeInto != null)
-        {
-            Assert.True(Data.CountItem(mergeInto) == countBefore + 1, $"merging {item.itemData.ID} at {to} did not make one {mergeInto}");
-            Assert.True(Board.GetItemHolder(to)!.ItemController?.itemData.ID == mergeInto, $"the cell {to} does not hold the merged {mergeInto}");
-        }
+        if (mergeInto != null) CheckMerged(pair.Item1, pair.Item2!, mergeInto, to, recordsBefore);
         Spend(DRAG_SECONDS);
+    }
+
+    // A merge takes both records off the board and puts one new record of the next kind on the target cell. Other
+    // new records may come with it (a bubble, a merge bonus, or a neighbouring producer's automatic drop into
+    // the cell the dragged item left), so the merged kind's count alone does not show whether the merge was right.
+    private void CheckMerged(IngameItemData dragged, IngameItemData target, string mergeInto, Point to, HashSet<IngameItemData> before)
+    {
+        var records = Game.IIDOnBoard;
+        Assert.True(!records.Contains(dragged) && !records.Contains(target), $"merging {dragged.ID} onto {to} left a merged item's record on the board");
+        var made = records.Count(r => !before.Contains(r) && r.ID == mergeInto && r.Point == to);
+        Assert.True(made == 1, $"merging {dragged.ID} at {to} made {made} records of {mergeInto} there, not one");
+        Assert.True(Board.GetItemHolder(to)!.ItemController?.itemData.ID == mergeInto, $"the cell {to} does not hold the merged {mergeInto}");
     }
 
     // ---- time ----
@@ -653,20 +694,42 @@ public sealed partial class OpeningBot : IDisposable
 
     private int FreeCells() => Board.ItemHolders.Count(h => h.IsEmptyHolder() && !Board.HasRecordAt(h.Point));
 
-    /// <summary>Item kind → how many the current item tasks ask for, summed over the tasks.</summary>
-    private Dictionary<string, int> Needs()
+    /// <summary>
+    /// Item kind → how many the current item tasks ask for, summed over the tasks. Asked for many times a move, it
+    /// is worked out again only when the current tasks have changed.
+    /// </summary>
+    private IReadOnlyDictionary<string, int> Needs()
     {
+        var tasks = Data.ListGameCurrentTasks;
+        if (_needs != null && tasks.SequenceEqual(_needsOf)) return _needs;
         var needs = new Dictionary<string, int>();
-        foreach (var task in Data.ListGameCurrentTasks)
+        foreach (var task in tasks)
         {
             if (DataController.IsLevelTask(task)) continue;
             foreach (var entry in task.CompleteCondition)
                 needs[entry.Key] = needs.GetValueOrDefault(entry.Key) + entry.GetValueToInt();
         }
-        return needs;
+        _needsOf = tasks.ToArray();
+        return _needs = needs;
     }
 
-    private int Missing(string id, Dictionary<string, int> needs) => needs.GetValueOrDefault(id) - Data.CountItem(id);
+    private Dictionary<string, int>? _needs;
+    private GameTask[] _needsOf = [];
+
+    /// <summary>The tables' kind of this id; the tables do not change during a game, so they are looked up by id once.</summary>
+    private ItemDataBase? Kind(string? id) => id != null && (_kinds ??= KindsById()).TryGetValue(id, out var kind) ? kind : null;
+
+    private Dictionary<string, ItemDataBase>? _kinds;
+
+    // The first row of an id wins, as it does in the tables' own look-up.
+    private Dictionary<string, ItemDataBase> KindsById()
+    {
+        var kinds = new Dictionary<string, ItemDataBase>();
+        foreach (var row in Data.ItemDataBases.Where(r => r.ID != null)) kinds.TryAdd(row.ID, row);
+        return kinds;
+    }
+
+    private int Missing(string id, IReadOnlyDictionary<string, int> needs) => needs.GetValueOrDefault(id) - Data.CountItem(id);
 
     /// <summary>Board and records agree: one record per cell, each with its live item standing on it.</summary>
     public void CheckBoard()

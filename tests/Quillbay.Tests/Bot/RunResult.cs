@@ -31,7 +31,9 @@ public sealed class RunResult
     public int EnergyLoadsBought { get; set; }
     public int BoxesBought { get; set; }
     public int Level { get; set; }
+    /// <summary>Lines the game logged as errors during the game, and the first of them.</summary>
     public int ErrorLines { get; set; }
+    public string? FirstErrorLine { get; set; }
     public List<Claim> Claims { get; set; } = new();
     public List<Sample> Samples { get; set; } = new();
     public List<Unreachable> UnreachableTasks { get; set; } = new();
@@ -45,6 +47,14 @@ public sealed class RunResult
 
     /// <summary>The bot's own failure (a move the board refused, records out of step), with its last moves. Null when none.</summary>
     public string? Error { get; set; }
+
+    /// <summary>A dead end, a task nothing could make, a failure of the bot or an error line of the game.</summary>
+    public bool HasFault => DeadEnd != null || Error != null || UnreachableTasks.Count > 0 || ErrorLines > 0;
+
+    /// <summary>What went wrong, first things first; null when nothing did.</summary>
+    public string? FaultText => Error ?? DeadEnd
+        ?? (UnreachableTasks.Count > 0 ? string.Join("; ", UnreachableTasks.Select(u => $"{u.Task} asks for {string.Join(", ", u.Items)}, which nothing makes")) : null)
+        ?? (ErrorLines > 0 ? $"{ErrorLines} error lines, the first: {FirstErrorLine}" : null);
 
     /// <summary>Minutes of play spent acting, not waiting.</summary>
     public double ActiveMinutes => PlayMinutes - WaitMinutes;
