@@ -97,6 +97,7 @@ public class ProductionTests
     {
         using var w = new BoardWorld();
         w.Data.GetItemDataBase("1_2_1")!.DropItemLastID = "3_1_5";
+        w.Data.GetItemDataBase("11_3_1")!.DropItemLastID = ItemController.END_OF_LIFE_GONE;
         w.Build();
         var toolbox = Producer(w, "11_3_1", 0, 0, 1);
         Assert.False(toolbox.IsRemoved);

@@ -40,9 +40,9 @@ public class WholeRefillTests
     }
 
     // The toolboxes above the first and the trunks above the first step down a level when spent; the first toolbox
-    // goes, the first trunk stays and refills with time.
+    // and the first trunk stay and refill with time.
     [Theory]
-    [InlineData("11_3_1", "999_999_999")]
+    [InlineData("11_3_1", "")]
     [InlineData("11_3_2", "11_3_1")]
     [InlineData("11_3_3", "11_3_2")]
     [InlineData("11_3_4", "11_3_3")]
