@@ -151,6 +151,7 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>Rounds where the transform's origin lands on the window (or the screen picture, which has the window's pixels).</summary>
     public NodeTransform OnWholePixel(in NodeTransform transform)
     {
         var px = transform.Origin * _pxScale + _pxOffset;
