@@ -47,4 +47,10 @@ public interface IDrawContext
     LayerDraw BeginLayer(CachedLayer layer, in NodeTransform transform);
 
     void EndLayer(CachedLayer layer, in NodeTransform transform);
+
+    /// <summary>
+    /// The transform moved by less than a pixel so that its origin lands on a whole pixel of the output, for a
+    /// layer that asks to stand on whole pixels; an output without pixels keeps it as it is.
+    /// </summary>
+    NodeTransform OnWholePixel(in NodeTransform transform) => transform;
 }

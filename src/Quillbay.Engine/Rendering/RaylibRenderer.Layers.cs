@@ -151,6 +151,14 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>Rounds where the transform's origin lands on the window (or the screen picture, which has the window's pixels).</summary>
+    public NodeTransform OnWholePixel(in NodeTransform transform)
+    {
+        var px = transform.Origin * _pxScale + _pxOffset;
+        var snapped = new Vector2(MathF.Round(px.X), MathF.Round(px.Y));
+        return transform with { Origin = transform.Origin + (snapped - px) / _pxScale };
+    }
+
     private bool OnWholePixels(RectF rect, out int px, out int py)
     {
         var x = rect.X * _pxScale + _pxOffset.X;
@@ -174,15 +182,18 @@ public sealed partial class RaylibRenderer
     private bool TryCopyPicture(RenderTexture2D rt, RectF rect)
     {
         if (_clipDepth > 0 || _inPicture || _screenTarget is not null || !OnWholePixels(rect, out var px, out var py)) return false;
-        var w = rt.Texture.Width;
-        var h = rt.Texture.Height;
         var screenH = Raylib.GetRenderHeight();
         // GL framebuffers count rows from the bottom; the picture's rows are stored the way the screen's are.
-        var left = px;
-        var bottom = screenH - py - h;
+        var bottom = screenH - py - rt.Texture.Height;
+        // Only the part on the window is copied: a picture panned about may be far larger than the window.
+        var x0 = Math.Max(px, 0);
+        var y0 = Math.Max(bottom, 0);
+        var x1 = Math.Min(px + rt.Texture.Width, Raylib.GetRenderWidth());
+        var y1 = Math.Min(bottom + rt.Texture.Height, screenH);
+        if (x1 <= x0 || y1 <= y0) return true;
         Rlgl.BindFramebuffer(GlReadFramebuffer, rt.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        FramebufferCopy.Blit(0, 0, w, h, left, bottom, left + w, bottom + h, GlColorBufferBit);
+        FramebufferCopy.Blit(x0 - px, y0 - bottom, x1 - px, y1 - bottom, x0, y0, x1, y1, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
         return true;
     }

@@ -21,6 +21,9 @@ public sealed partial class RaylibRenderer
     /// <summary>Pixels added round what a live node drew: edges that are smoothed reach a little further.</summary>
     private const float LiveRectMargin = 2;
 
+    /// <summary>About what blending a pixel costs the software renderer, in copies of a pixel.</summary>
+    private const float BlendPerCopy = 2;
+
     // Where the live nodes drew this frame, and where the part over them has anything to show.
     private readonly PixelRects _liveRects = new(MaxLiveRects);
     private readonly PixelRects _overRects = new(MaxLiveRects);
@@ -59,24 +62,71 @@ public sealed partial class RaylibRenderer
             // The part under the live nodes moves (the house pans): it is drawn with the live nodes, and the part
             // over them is laid from its picture on the rectangles where it shows.
             _stillValid = false;
-            DrawBackground();
-            TreeRenderer.DrawUnder(this, layers, host);
+            DrawUnderMoving(layers, host);
             TreeRenderer.DrawLive(this, host);
             LayOverRects(_overRects);
             return;
         }
         if (!_stillValid) PaintStill(layers, host);
-        // The live nodes are drawn on the part under them alone, the whole still screen is copied round what they
-        // touched, and the part over them is laid again where they touched it: a translucent veil over the house
-        // then dims a walking figure once, like everything else under it.
         CopyToWindow(_under);
         _liveRects.Clear();
         _tracking = _liveRects;
         TreeRenderer.DrawLive(this, host);
         _tracking = null;
+        if (OverIsSmall())
+        {
+            // The bars and buttons cover little of the window: blending their picture over the live nodes costs
+            // less than copying the whole still screen round them.
+            LayOverRects(_overRects);
+            return;
+        }
+        // The whole still screen is copied round what the live nodes touched, and the part over them is laid
+        // again where they touched it: a translucent veil over the house dims a walking figure once, like
+        // everything else under it.
         _liveRects.RoundOut();
         CopyAround(_still, _liveRects);
         LayOverLive();
+    }
+
+    /// <summary>Whether blending the part over the live nodes where it shows costs less than copying the window round them.</summary>
+    private bool OverIsSmall()
+    {
+        var window = new RectF(0, 0, _box.WindowWidth, _box.WindowHeight);
+        var area = 0f;
+        for (var i = 0; i < _overRects.Count; i++)
+        {
+            var r = _overRects[i].Intersect(window);
+            if (!r.IsEmpty) area += r.W * r.H;
+        }
+        return area * BlendPerCopy < window.W * window.H;
+    }
+
+    /// <summary>
+    /// The part under the live nodes while it moves. An opaque host that covers the window hides the background and
+    /// everything drawn before it, so then its picture alone is drawn: no clear, no blend under it.
+    /// </summary>
+    private void DrawUnderMoving(IReadOnlyList<Node> layers, CachedLayer host)
+    {
+        if (CoversWindow(host))
+        {
+            TreeRenderer.DrawHostPicture(this, host);
+            return;
+        }
+        DrawBackground();
+        TreeRenderer.DrawUnder(this, layers, host);
+    }
+
+    private bool CoversWindow(CachedLayer host)
+    {
+        if (!host.Opaque) return false;
+        var t = host.WorldTransform;
+        if (t.Alpha < 1f) return false;
+        if (host.SnapsToPixels) t = OnWholePixel(t);
+        var rect = t.Rect(host.Size);
+        var window = WindowOnCanvas;
+        // A hair of slack: a layer meant to reach the edge may stop a rounding error short of it.
+        return rect.X <= window.X + PixelSnap && rect.Y <= window.Y + PixelSnap
+            && rect.Right >= window.Right - PixelSnap && rect.Bottom >= window.Bottom - PixelSnap;
     }
 
     private void DrawWhole(IReadOnlyList<Node> layers)

@@ -32,10 +32,20 @@ public static class TreeRenderer
 
     private static void DrawLayer(IDrawContext ctx, CachedLayer layer, in NodeTransform t, bool inPicture)
     {
-        DrawPicture(ctx, layer, t);
-        // A layer inside another's picture leaves its live nodes to the outermost one, which draws them all on top.
-        if (!inPicture) DrawLiveNodes(ctx, layer, t);
+        if (inPicture)
+        {
+            // A layer inside another's picture leaves its live nodes to the outermost one, which draws them all on top.
+            DrawPicture(ctx, layer, t);
+            return;
+        }
+        var placed = Placed(ctx, layer, t);
+        DrawPicture(ctx, layer, placed);
+        DrawLiveNodes(ctx, layer, placed);
     }
+
+    /// <summary>Where a layer is drawn on the screen: on a whole pixel when it asks for that, else where it stands.</summary>
+    private static NodeTransform Placed(IDrawContext ctx, CachedLayer layer, in NodeTransform t) =>
+        layer.SnapsToPixels ? ctx.OnWholePixel(t) : t;
 
     private static void DrawPicture(IDrawContext ctx, CachedLayer layer, in NodeTransform t)
     {
@@ -98,6 +108,9 @@ public static class TreeRenderer
         for (var i = 0; i < layers.Count && !split.Passed; i++) DrawPart(ctx, layers[i], NodeTransform.Identity, ref split);
     }
 
+    /// <summary>The picture of <paramref name="host"/> alone, for when it hides everything drawn before it.</summary>
+    public static void DrawHostPicture(IDrawContext ctx, CachedLayer host) => DrawPicture(ctx, host, Placed(ctx, host, host.WorldTransform));
+
     /// <summary>What lies over the live nodes of <paramref name="host"/>: everything drawn after it.</summary>
     public static void DrawOver(IDrawContext ctx, IReadOnlyList<Node> layers, CachedLayer host)
     {
@@ -106,7 +119,7 @@ public static class TreeRenderer
     }
 
     /// <summary>The live nodes of <paramref name="host"/>, drawn straight onto the screen.</summary>
-    public static void DrawLive(IDrawContext ctx, CachedLayer host) => DrawLiveNodes(ctx, host, host.WorldTransform);
+    public static void DrawLive(IDrawContext ctx, CachedLayer host) => DrawLiveNodes(ctx, host, Placed(ctx, host, host.WorldTransform));
 
     private struct Split
     {
@@ -146,7 +159,7 @@ public static class TreeRenderer
         }
         if (node == split.Host)
         {
-            if (!split.Over) DrawPicture(ctx, split.Host, t);
+            if (!split.Over) DrawPicture(ctx, split.Host, Placed(ctx, split.Host, t));
             split.Passed = true;
             return;
         }

@@ -21,6 +21,13 @@ public class CachedLayer : Node
     public bool Opaque { get; init; }
 
     /// <summary>
+    /// Set by a layer that moves often, such as a picture the player pans: it is drawn at the nearest whole pixel
+    /// of the window, with its live nodes moved the same way, so its picture is copied texel for pixel instead of
+    /// being resampled between pixels on every step. It lands less than a pixel from where it stands.
+    /// </summary>
+    public bool SnapsToPixels { get; init; }
+
+    /// <summary>
     /// Grows by one with every change of what the layer shows on the screen: its content (outside live nodes),
     /// or where and how it is drawn. The renderer compares it with <see cref="ScreenChanges.StillVersion"/> to
     /// see whether the rest of the screen stood still while this layer changed.

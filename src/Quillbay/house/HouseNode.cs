@@ -15,6 +15,8 @@ public sealed class HouseNode : CachedLayer
         AcceptsDrag = true;
         // The roof band, the rooms and the terrace cover the whole house, and the camera never shows past it.
         Opaque = true;
+        // The player pans it all the time: on whole pixels its picture is copied, not resampled, at every step.
+        SnapsToPixels = true;
     }
 
     public CameraFurnitureFocus? Camera { get; set; }
