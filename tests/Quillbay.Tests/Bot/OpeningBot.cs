@@ -175,11 +175,13 @@ public sealed partial class OpeningBot : IDisposable
     }
 
     /// <summary>
-    /// One decision, the first the board allows: level up; claim; cash in a consumable; merge the lowest pair that
-    /// brings a task's item nearer; place the queue's item; open or empty a chest; free a bubble or cobweb a task
-    /// needs; tap a producer whose drops a task needs; and, on a crowded board, merge anything to make room. With
-    /// nothing else to do the planner shops, tidies spare pairs on a filling board, sells junk from a crowded one and
-    /// frees cobwebbed pairs that clog it. False when there is nothing to do but wait.
+    /// One decision, the first the board allows: level up; claim; cash in a consumable; take a stored item a task
+    /// wants out of the inventory; merge the lowest pair that brings a task's item nearer; place the queue's item;
+    /// open or empty a chest; free a bubble or cobweb a task needs; on a filling board, sell what no task left asks
+    /// for; tap a producer whose drops a task needs; and, on a crowded board, merge anything to make room. With
+    /// nothing else to do the planner shops, tidies spare pairs on a filling board, stores what only a later task
+    /// asks for, sells junk from a crowded one and frees cobwebbed pairs that clog it. False when there is nothing
+    /// to do but wait.
     /// </summary>
     public bool Act() => Policy switch
     {
@@ -192,12 +194,14 @@ public sealed partial class OpeningBot : IDisposable
         TryLevelUp()
         || TryClaim()
         || TryUseConsumable()
+        || TryTakeOut()
         || TryMerge(helpfulOnly: true)
         || TryMergeTowardsConsumable()
         || TryQueue()
         || TryChest()
         || TryFreeBubble()
         || TryFreeCobweb(waitForFreeTwin: true)
+        || TryClearJunk()
         || TryProducer()
         || (FreeCells() <= CRAMPED && TryMerge(helpfulOnly: false))
         || TryShop()
@@ -214,7 +218,9 @@ public sealed partial class OpeningBot : IDisposable
         || TryHintedMerge()
         || TryQueue()
         || TryUseConsumable()
+        || TryTakeOut()
         || TryChest()
+        || TryClearJunk()
         || TryPointedProducer()
         || TryProducer()
         || TryAnyProducer()
@@ -223,7 +229,7 @@ public sealed partial class OpeningBot : IDisposable
     private bool ActAtRandom()
     {
         var moves = RandomMoves();
-        if (moves.Count == 0) return TrySell();
+        if (moves.Count == 0) return TryTakeOut() || TrySell();
         moves[_choice.Next(moves.Count)]();
         return true;
     }
