@@ -42,14 +42,15 @@ public sealed partial class OpeningBot
             .ToList();
     }
 
-    // Items no task left asks for can only ever take a cell: the highest first, as the lower may still merge into
-    // something that leads to energy or time.
+    // Items no task left asks for, and copies past all that the tasks left ask for, can only ever take a cell: the
+    // highest first, as the lower may still merge into something that leads to energy or time.
     private bool TryClearJunk()
     {
         if (_info == null || FreeCells() > UPKEEP_FREE || !Data.IsDoneTask(InfoDetailController.TASK_SELL)) return false;
         var later = LaterAsks();
         var junk = Spare()
-            .Where(i => i.itemDataBase.SellPrice > 0 && !later.ContainsKey(i.itemData.ID) && !MergeHelps(i.itemDataBase, later) && !LeadsToConsumable(i.itemDataBase))
+            .Where(i => i.itemDataBase.SellPrice > 0 && Held(i.itemData.ID) > later.GetValueOrDefault(i.itemData.ID)
+                        && !MergeHelps(i.itemDataBase, later) && !LeadsToConsumable(i.itemDataBase))
             .OrderByDescending(i => i.itemDataBase.ItemLevel)
             .FirstOrDefault();
         if (junk == null) return false;
@@ -71,6 +72,9 @@ public sealed partial class OpeningBot
         Sell(junk);
         return true;
     }
+
+    // Free on the board or stored.
+    private int Held(string id) => Data.CountItem(id) + Game.IIDInInventory.Count(i => i.ID == id);
 
     // An item only a later task asks for as it is goes into the inventory while a slot is free, the highest first:
     // it is the hardest to make again.
