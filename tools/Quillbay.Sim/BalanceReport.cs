@@ -108,8 +108,10 @@ public sealed class BalanceReport
         md.AppendLine("A gap is the play between two claims; a wall is the waiting with nothing to do inside a gap; a full bar's");
         md.AppendLine("length is 100 energy over the energy spent, times the minutes of acting. Twice-a-day players play sessions");
         md.AppendLine("of 10–20 minutes every half day; play time counts only the sessions. A stall is an hour of play without a");
-        md.AppendLine("claim: the board then goes to a player who plans and shops until the next claim, and only if that player");
-        md.AppendLine("too claims nothing for an hour is it a dead end. Faults are dead ends, tasks that came up asking for items");
+        md.AppendLine("claim, not counting the waits for energy, a producer's stock or a chest that would let the player go on:");
+        md.AppendLine("the board then goes to a player who plans and shops until the next claim, and only if that player too");
+        md.AppendLine("claims nothing for such an hour is it a dead end. An hour-long refill wall is a gap past an hour of play");
+        md.AppendLine("that was that long only by such waits. Faults are dead ends, tasks that came up asking for items");
         md.AppendLine("nothing held or buyable makes, failures of the bot (a move the board refused, a save that did not read");
         md.AppendLine("back as written) and lines the game logged as errors.");
         return md.ToString();
@@ -117,8 +119,8 @@ public sealed class BalanceReport
 
     private void PlayersTable(StringBuilder md)
     {
-        md.AppendLine("| player | finished | whole game, h | 1st claim, min | 20th claim, min | median gap, min | longest wall, min (median / worst) | bar lasts, min | waiting, % of play | lowest energy | items sold | board filled | stalls (games) | faults |");
-        md.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+        md.AppendLine("| player | finished | whole game, h | 1st claim, min | 20th claim, min | median gap, min | longest wall, min (median / worst) | bar lasts, min | waiting, % of play | lowest energy | items sold | board filled | stalls (games) | hour-long refill walls (games) | faults |");
+        md.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var p in _players)
         {
             var waiting = 100 * p.Runs.Sum(r => r.WaitMinutes) / Math.Max(1, p.Runs.Sum(r => r.PlayMinutes));
@@ -127,7 +129,8 @@ public sealed class BalanceReport
                           $"{F(Stats.Median(p.TwentiethClaim))} | {F(p.MedianGap)} | {F(Stats.Median(p.LongestWalls))} / {F(Stats.Max(p.LongestWalls))} | " +
                           $"{F(Stats.Median(p.BarMinutes))} | {waiting:0} % | {F(Stats.Median(p.Runs.Select(r => (double)r.LowestEnergy)))} | " +
                           $"{F(Stats.Median(p.Runs.Select(r => (double)r.ItemsSold)))} | {100 * full:0} % | " +
-                          $"{p.Runs.Sum(r => r.Stalls.Count)} ({p.Runs.Count(r => r.Stalls.Count > 0)}) | {p.Runs.Count(r => r.HasFault)} |");
+                          $"{p.Runs.Sum(r => r.Stalls.Count)} ({p.Runs.Count(r => r.Stalls.Count > 0)}) | " +
+                          $"{p.Runs.Sum(r => r.Walls.Count)} ({p.Runs.Count(r => r.Walls.Count > 0)}) | {p.Runs.Count(r => r.HasFault)} |");
         }
         md.AppendLine();
     }

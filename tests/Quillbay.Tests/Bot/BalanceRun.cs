@@ -5,7 +5,8 @@ namespace Quillbay.Tests.Bot;
 /// <summary>
 /// One simulated player of a new game: a policy on a schedule, with the shop, playing the built-in tables on the
 /// manual clock until every task in scope is claimed, no claim has come for <see cref="StallMinutes"/> of play
-/// (a dead end: see <see cref="RunResult.DeadEnd"/>), or the play budget is spent. Every minute of play it notes energy, currencies and the board;
+/// that was not waiting for a refill on its way (a dead end: see <see cref="RunResult.DeadEnd"/>), or the
+/// play budget is spent. Every minute of play it notes energy, currencies and the board;
 /// each task is checked, when it first comes up, for items nothing can make.
 /// </summary>
 public sealed class BalanceRun
@@ -17,8 +18,14 @@ public sealed class BalanceRun
     /// <summary>Two sessions a day: one starts every half day.</summary>
     public const double HalfDaySeconds = 12 * 60 * 60;
 
-    /// <summary>Three times the longest wall the tables mean to have: past this without a claim the player is stuck.</summary>
+    /// <summary>
+    /// Three times the longest wall the tables mean to have: past this many minutes of play without a claim, not
+    /// counting the waits for a refill on its way, the player is stuck.
+    /// </summary>
     public double StallMinutes { get; init; } = 60;
+
+    /// <summary>Sets the new game's board up before play begins (a test's fixture); none for the simulator.</summary>
+    public Action<OpeningBot>? Setup { get; init; }
 
     /// <summary>A bound on the play, twice the longest whole game aimed for.</summary>
     public double MaxPlayMinutes { get; init; } = 60 * 60;
@@ -43,6 +50,7 @@ public sealed class BalanceRun
         bot.Data.DataFolderProblem = PlayedFromMemory;
         try
         {
+            Setup?.Invoke(bot);
             PlayOut(bot, tasks, schedule, new Random(seed * 7 + 3), result);
         }
         catch (Exception e)
@@ -82,7 +90,8 @@ public sealed class BalanceRun
     {
         var checkedTasks = new HashSet<string>();
         var policy = bot.Policy;
-        (int claims, double seconds)? rescuedAt = null;
+        (int claims, double seconds, double refillWait)? rescuedAt = null;
+        var lastWall = -1;
         var sessionStart = 0.0;
         var sessionEnd = NextSessionEnd(schedule, 0, sessions);
         var nextSample = 0.0;
@@ -91,17 +100,21 @@ public sealed class BalanceRun
         {
             CheckReach(bot, checkedTasks, result);
             if (rescuedAt != null && bot.Claims.Count > rescuedAt.Value.claims) (bot.Policy, rescuedAt) = (policy, null);
-            if (Stalled(bot, rescuedAt?.seconds ?? 0) && policy != BotPolicy.Planner && rescuedAt == null)
+            var since = rescuedAt is { } r ? (r.seconds, r.refillWait) : (0.0, 0.0);
+            NoteWall(bot, since, result, ref lastWall);
+            if (Stalled(bot, since) && policy != BotPolicy.Planner && rescuedAt == null)
             {
                 // Stuck, perhaps by the player's own ways (no shopping, no selling): a player who plans takes over
                 // until the next claim. Only when it too finds nothing is the board a dead end.
                 result.Stalls.Add(new RunResult.Stall(CurrentTasks(bot), bot.PlaySeconds / MinuteSeconds));
-                rescuedAt = (bot.Claims.Count, bot.PlaySeconds);
+                ForgetWall(bot, result, lastWall);
+                rescuedAt = (bot.Claims.Count, bot.PlaySeconds, bot.RefillWaitSeconds);
                 bot.Policy = BotPolicy.Planner;
             }
-            else if (Stalled(bot, rescuedAt?.seconds ?? 0))
+            else if (Stalled(bot, since))
             {
-                result.DeadEnd = $"no claim for {StallMinutes:0} min of play; current tasks {CurrentTasks(bot)}; " +
+                ForgetWall(bot, result, lastWall);
+                result.DeadEnd = $"no claim for {StallMinutes:0} min of play not spent waiting for a refill; current tasks {CurrentTasks(bot)}; " +
                                  $"energy {bot.Data.Energy}, {bot.Data.Gem} gems, {bot.Game.IIDOnBoard.Count} items on the board: {BoardText(bot)}\n{bot.LastMoves(20)}";
                 return;
             }
@@ -132,11 +145,38 @@ public sealed class BalanceRun
 
     private static string CurrentTasks(OpeningBot bot) => string.Join(" ", bot.Data.ListGameCurrentTasks.Select(t => t.TaskID));
 
-    // No claim for StallMinutes of play, counted from the last claim or from the moment the board changed hands.
-    private bool Stalled(OpeningBot bot, double since)
+    // No claim for StallMinutes of play, counted from the last claim or from the moment the board changed hands,
+    // leaving out the waits for a refill that would let the player go on: a player bound by energy or a
+    // producer's timer waits far longer than they act, and that is a wall, not a dead end.
+    private bool Stalled(OpeningBot bot, (double play, double refillWait) since) =>
+        StuckSeconds(bot, since) > StallMinutes * MinuteSeconds;
+
+    private static double StuckSeconds(OpeningBot bot, (double play, double refillWait) since)
     {
-        var lastClaim = bot.ClaimTimes.Count == 0 ? 0 : bot.ClaimTimes[^1];
-        return bot.PlaySeconds - Math.Max(lastClaim, since) > StallMinutes * MinuteSeconds;
+        var (play, refillWait) = From(bot, since);
+        return bot.PlaySeconds - play - (bot.RefillWaitSeconds - refillWait);
+    }
+
+    // The later of the last claim and the hand-over, as play and refill-waiting seconds at that moment.
+    private static (double play, double refillWait) From(OpeningBot bot, (double play, double refillWait) since)
+    {
+        var lastClaim = bot.ClaimTimes.Count == 0 ? (0.0, 0.0) : (bot.ClaimTimes[^1], bot.ClaimRefillWaits[^1]);
+        return lastClaim.Item1 >= since.play ? lastClaim : since;
+    }
+
+    // A gap that has run past StallMinutes of play only by waiting for refills is noted once, as a wall.
+    private void NoteWall(OpeningBot bot, (double play, double refillWait) since, RunResult result, ref int lastWall)
+    {
+        var (play, refillWait) = From(bot, since);
+        if (lastWall == bot.Claims.Count || bot.PlaySeconds - play <= StallMinutes * MinuteSeconds) return;
+        result.Walls.Add(new RunResult.Wall(CurrentTasks(bot), bot.PlaySeconds / MinuteSeconds, (bot.RefillWaitSeconds - refillWait) / MinuteSeconds));
+        lastWall = bot.Claims.Count;
+    }
+
+    // The gap noted as a wall has turned out a stall or a dead end after all.
+    private static void ForgetWall(OpeningBot bot, RunResult result, int lastWall)
+    {
+        if (lastWall == bot.Claims.Count && result.Walls.Count > 0) result.Walls.RemoveAt(result.Walls.Count - 1);
     }
 
     private static void CheckReach(OpeningBot bot, HashSet<string> checkedTasks, RunResult result)

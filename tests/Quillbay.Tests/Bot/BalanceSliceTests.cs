@@ -40,6 +40,47 @@ public class BalanceSliceTests
         Assert.Equal(0, result.ErrorLines);
     }
 
+    // A board full of items no current task needs, none of them a pair, with no producer and the sale not yet
+    // learned: no move and no wait can ever free a cell, so the run ends as a dead end.
+    [Fact]
+    public void A_board_no_move_can_ever_free_is_a_dead_end()
+    {
+        var result = new BalanceRun { Setup = FillWithStrangers, MaxPlayMinutes = 3 * 60 }.Play(1, BotPolicy.Planner, PlaySchedule.Marathon);
+
+        Assert.True(result.DeadEnd != null, $"no dead end after {result.PlayMinutes:0} min of play");
+        Assert.Empty(result.Claims);
+        Assert.Null(result.Error);
+    }
+
+    private static void FillWithStrangers(OpeningBot bot)
+    {
+        var needed = bot.Data.ListGameCurrentTasks.SelectMany(t => t.CompleteCondition).Select(c => bot.Data.GetItemDataBase(c.Key)?.ItemTypeID).ToHashSet();
+        var strangers = bot.Data.ItemDataBases.Where(k => k.ItemType == ItemKind.PLAIN && !needed.Contains(k.ItemTypeID)).Select(k => k.ID).Distinct();
+        var cells = bot.Board.ItemHolders.Select(h => h.Point).ToList();
+        var records = cells.Zip(strangers, (cell, id) => new IngameItemData(id, cell, ITEM_STATUS.NONE)).ToList();
+        Assert.Equal(cells.Count, records.Count);
+        bot.LayBoard(records);
+    }
+
+    // Out of energy with no gems to buy more, the player waits two minutes for every drop: gaps past the stall
+    // limit that are only waiting for energy are walls, not dead ends.
+    [Fact]
+    public void A_player_waiting_for_energy_is_at_a_wall_not_a_dead_end()
+    {
+        var result = new BalanceRun { Setup = NoEnergyNoGems, StallMinutes = 5, MaxPlayMinutes = 40 }.Play(1, BotPolicy.Planner, PlaySchedule.Marathon);
+
+        Assert.True(result.DeadEnd == null, result.DeadEnd);
+        Assert.NotEmpty(result.Walls);
+        Assert.NotEmpty(result.Claims);
+        Assert.Null(result.Error);
+    }
+
+    private static void NoEnergyNoGems(OpeningBot bot)
+    {
+        bot.Data.Energy = 0;
+        bot.Data.Gem = 0;
+    }
+
     [Fact]
     public void Every_item_a_task_asks_for_is_dropped_by_some_source_in_the_tables()
     {

@@ -163,11 +163,15 @@ public sealed partial class OpeningBot
             TapToDrop(producer);
             return true;
         }
-        // By its stock, not the board's count: another producer's automatic drop may land while the panel opens.
+        // The same second may have filled the last free cell with another producer's automatic drop: the tap
+        // would only show the board is full.
+        if (FreeCells() == 0) return true;
+        // By its stock, not the board's count, and at once: another producer's automatic drop may land, and this
+        // producer's own stack may come back on its timer, while the panel opens.
         var stock = producer.itemData.CurrentItemCandrop;
         producer.OnPointerClick();
-        Settle();
         Assert.True(producer.itemData.CurrentItemCandrop == stock, $"{producer} dropped without energy");
+        Settle();
         var panel = _screen!.FindChild("EnergyPanel") as EnergyPanel;
         Assert.True(panel != null, "a producer tapped without energy did not open the energy panel");
         if (Data.Gem < panel!.Cost)

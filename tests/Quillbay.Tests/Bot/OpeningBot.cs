@@ -42,6 +42,9 @@ public sealed partial class OpeningBot : IDisposable
 
     /// <summary>Seconds waited with nothing to do, as they stood at each claim.</summary>
     public readonly List<double> ClaimWaits = new();
+
+    /// <summary>Seconds waited for a refill on its way (<see cref="AwaitedRefill"/>), as they stood at each claim.</summary>
+    public readonly List<double> ClaimRefillWaits = new();
     public readonly List<string> Journal = new();
 
     /// <summary>How the bot chooses; a simulator may hand a stuck player's board to another policy.</summary>
@@ -61,6 +64,9 @@ public sealed partial class OpeningBot : IDisposable
 
     /// <summary>Seconds spent with nothing to do but wait for refills.</summary>
     public double WaitedSeconds { get; private set; }
+
+    /// <summary>The part of <see cref="WaitedSeconds"/> in which a refill was on its way that would let the bot go on.</summary>
+    public double RefillWaitSeconds { get; private set; }
     public double? FirstClaimSeconds { get; private set; }
 
     /// <summary>Seconds of play since the new game began; the hours the game stood closed do not count.</summary>
@@ -155,6 +161,7 @@ public sealed partial class OpeningBot : IDisposable
             {
                 if (Act()) continue;
                 Note("wait");
+                if (AwaitedRefill() != null) RefillWaitSeconds += WAIT_SECONDS;
                 Wait(WAIT_SECONDS, IdleFrame);
                 WaitedSeconds += WAIT_SECONDS;
                 CheckBoard();
@@ -168,11 +175,13 @@ public sealed partial class OpeningBot : IDisposable
     }
 
     /// <summary>
-    /// One decision, the first the board allows: level up; claim; cash in a consumable; merge the lowest pair that
-    /// brings a task's item nearer; place the queue's item; open or empty a chest; free a bubble or cobweb a task
-    /// needs; tap a producer whose drops a task needs; and, on a crowded board, merge anything to make room. With
-    /// nothing else to do the planner shops, tidies spare pairs on a filling board, sells junk from a crowded one and
-    /// frees cobwebbed pairs that clog it. False when there is nothing to do but wait.
+    /// One decision, the first the board allows: level up; claim; cash in a consumable; take a stored item a task
+    /// wants out of the inventory; merge the lowest pair that brings a task's item nearer; place the queue's item;
+    /// open or empty a chest; free a bubble or cobweb a task needs; on a filling board, sell what no task left asks
+    /// for; tap a producer whose drops a task needs; and, on a crowded board, merge anything to make room. With
+    /// nothing else to do the planner shops, tidies spare pairs on a filling board, stores what only a later task
+    /// asks for, sells junk from a crowded one and frees cobwebbed pairs that clog it. False when there is nothing
+    /// to do but wait.
     /// </summary>
     public bool Act() => Policy switch
     {
@@ -185,12 +194,14 @@ public sealed partial class OpeningBot : IDisposable
         TryLevelUp()
         || TryClaim()
         || TryUseConsumable()
+        || TryTakeOut()
         || TryMerge(helpfulOnly: true)
         || TryMergeTowardsConsumable()
         || TryQueue()
         || TryChest()
         || TryFreeBubble()
         || TryFreeCobweb(waitForFreeTwin: true)
+        || TryClearJunk()
         || TryProducer()
         || (FreeCells() <= CRAMPED && TryMerge(helpfulOnly: false))
         || TryShop()
@@ -207,7 +218,9 @@ public sealed partial class OpeningBot : IDisposable
         || TryHintedMerge()
         || TryQueue()
         || TryUseConsumable()
+        || TryTakeOut()
         || TryChest()
+        || TryClearJunk()
         || TryPointedProducer()
         || TryProducer()
         || TryAnyProducer()
@@ -216,7 +229,7 @@ public sealed partial class OpeningBot : IDisposable
     private bool ActAtRandom()
     {
         var moves = RandomMoves();
-        if (moves.Count == 0) return TrySell();
+        if (moves.Count == 0) return TryTakeOut() || TrySell();
         moves[_choice.Next(moves.Count)]();
         return true;
     }
@@ -277,6 +290,7 @@ public sealed partial class OpeningBot : IDisposable
         Claims.Add(taskId);
         ClaimTimes.Add(PlaySeconds);
         ClaimWaits.Add(WaitedSeconds);
+        ClaimRefillWaits.Add(RefillWaitSeconds);
         FirstClaimSeconds ??= PlaySeconds;
         Note($"claim {taskId} ({Claims.Count}) at {PlaySeconds / 60:0.0} min");
         CheckBoard();
@@ -552,6 +566,21 @@ public sealed partial class OpeningBot : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// What would let the bot go on once it has waited: the energy, run out, for a producer with stock that a task
+    /// wants, the timed stock of such a producer coming back, or a chest unlocking. Null when nothing is on its way,
+    /// or no cell is free for what would come: waiting then changes nothing.
+    /// </summary>
+    public string? AwaitedRefill()
+    {
+        if (FreeCells() == 0) return null;
+        var helpful = Live().Where(p => p.isSource && Helps(p) && !WebsPileUp(p)).ToList();
+        if (Data.Energy <= 0 && helpful.Any(p => p.itemData.CurrentItemCandrop > 0 && !PaysNoEnergy(p))) return "energy";
+        if (helpful.Any(p => p.itemData.CurrentItemCandrop == 0 && ItemController.SecondsToRefill(p.itemData, p.itemDataBase, 0) != null)) return "a producer's stock";
+        if (Live().Any(c => c.IsUnlockingChest())) return "a chest";
+        return null;
+    }
+
     private bool DroppedFree(int chain) =>
         Live().Any(p => p.isSource && p.itemDataBase.ItemType != ItemKind.COBWEB_PRODUCER
                         && p.itemDataBase.DropItem.Any(d => Kind(d.Key)?.ItemTypeID == chain));
@@ -679,6 +708,15 @@ public sealed partial class OpeningBot : IDisposable
         _screens.ChangeState(GamePlayState.NAME);
         MessageManager.Instance.SendMessage(new Message(VeskMessageType.OnLoadingCompleted));
         Wait(FRAME);
+    }
+
+    /// <summary>The board's records replaced by these (a test's fixture), and the board opened afresh on them.</summary>
+    public void LayBoard(IEnumerable<IngameItemData> records)
+    {
+        LeaveBoard();
+        Game.IIDOnBoard.Clear();
+        Game.IIDOnBoard.AddRange(records);
+        OpenBoard();
     }
 
     private void LeaveBoard()

@@ -15,6 +15,9 @@ public sealed class RunResult
     /// <summary>A player stuck with no claim for long, whose board a player who plans and shops took over until the next claim.</summary>
     public sealed record Stall(string Tasks, double PlayMinutes);
 
+    /// <summary>A gap that ran past the stall limit in play, but not once its waits for energy, stock or a chest are left out.</summary>
+    public sealed record Wall(string Tasks, double PlayMinutes, double RefillWaitMinutes);
+
     public int Seed { get; set; }
     public BotPolicy Policy { get; set; }
     public PlaySchedule Schedule { get; set; }
@@ -38,6 +41,7 @@ public sealed class RunResult
     public List<Sample> Samples { get; set; } = new();
     public List<Unreachable> UnreachableTasks { get; set; } = new();
     public List<Stall> Stalls { get; set; } = new();
+    public List<Wall> Walls { get; set; } = new();
 
     /// <summary>
     /// Why the run stopped short of its tasks with play time left: no claim for too long even when a player who
