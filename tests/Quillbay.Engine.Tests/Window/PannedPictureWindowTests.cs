@@ -1,7 +1,5 @@
 using System.Numerics;
-using Quillbay.Engine.Host;
 using Quillbay.Engine.UI;
-using Quillbay.Testing;
 using SkiaSharp;
 
 namespace Quillbay.Engine.Tests.Window;
@@ -54,17 +52,13 @@ public sealed class PannedPictureWindowTests
     private static Rgba? Named(SKColor p)
     {
         foreach (var c in new[] { Floor, Stripe, Walker })
-            if (Math.Abs(c.R - p.Red) <= 3 && Math.Abs(c.G - p.Green) <= 3 && Math.Abs(c.B - p.Blue) <= 3) return c;
+            if (LittleScreenRun.IsNear(c, p)) return c;
         return null;
     }
 
     /// <summary>Pans the little screen for 60 frames and returns screenshots taken at several fractions of a pixel.</summary>
     private static List<SKBitmap> RunScreen()
     {
-        var dir = Directory.CreateTempSubdirectory("qb-pan-").FullName;
-        var shots = Enumerable.Range(0, 4).Select(i => Path.Combine(dir, $"shot{i}.png")).ToList();
-        var script = Path.Combine(dir, "s.txt");
-        File.WriteAllText(script, string.Concat(shots.Select(s => $"wait 0.05\nscreenshot {s}\n")));
         var root = new Node("Pan", 0, 0, 720, 1280);
         // Wider than the canvas, so it covers the window while it pans.
         var host = root.Add(new CachedLayer("Host", 0, 0, 800, 1280) { Opaque = true, SnapsToPixels = true });
@@ -72,13 +66,6 @@ public sealed class PannedPictureWindowTests
         host.Add(new Image("Stripe", 400, 0, 200, 1280) { Color = Stripe });
         var live = host.Add(new Node("Live", 0, 0, 800, 1280) { DrawsLive = true });
         live.Add(new Image("Walker", 200, 400, 200, 400) { Color = Walker });
-        var ui = new UIRoot();
-        ui.Layers.Add(root);
-        var run = new GameHost(RunOptions.Parse(new[] { "--window", "360x640", "--frames", "60", "--script", script }), ui, new HostSettings());
-
-        Assert.Equal(0, run.Run(_ => host.Position -= new Vector2(PanStep, 0)));
-        var bitmaps = shots.Select(SKBitmap.Decode).ToList();
-        Directory.Delete(dir, true);
-        return bitmaps;
+        return LittleScreenRun.Shots(root, () => host.Position -= new Vector2(PanStep, 0), 0.05, 0.05, 0.05, 0.05);
     }
 }

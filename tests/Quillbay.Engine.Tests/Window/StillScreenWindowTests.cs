@@ -1,7 +1,5 @@
 using System.Numerics;
-using Quillbay.Engine.Host;
 using Quillbay.Engine.UI;
-using Quillbay.Testing;
 using SkiaSharp;
 
 namespace Quillbay.Engine.Tests.Window;
@@ -51,11 +49,6 @@ public sealed class StillScreenWindowTests
     /// <summary>Runs the little screen for 60 frames and returns a screenshot taken mid-run.</summary>
     private static SKBitmap RunScreen(bool layerPans, bool veil)
     {
-        var dir = Directory.CreateTempSubdirectory("qb-still-").FullName;
-        var shot = Path.Combine(dir, "shot.png");
-        var script = Path.Combine(dir, "s.txt");
-        // Taken mid-run, on a frame that moved something: the still picture is in use by then.
-        File.WriteAllText(script, $"wait 0.3\nscreenshot {shot}\n");
         var root = new Node("Still", 0, 0, 720, 1280);
         var host = root.Add(new CachedLayer("Host", 0, 0, 720, 1280) { Opaque = true });
         host.Add(new Image("Floor", 0, 0, 720, 1280) { Color = Floor });
@@ -64,21 +57,15 @@ public sealed class StillScreenWindowTests
         root.Add(new Image("Bar", 0, 0, 720, 120) { Color = Bar });
         if (veil) live.Add(new Image("Shadow", 250, 200, 100, 100) { Color = Walker });
         if (veil) root.Add(new Image("Veil", 0, 0, 720, 1280) { Color = Veil });
-        var ui = new UIRoot();
-        ui.Layers.Add(root);
-        var hostRun = new GameHost(RunOptions.Parse(new[] { "--window", "360x640", "--frames", "60", "--script", script }), ui, new HostSettings());
-
-        Assert.Equal(0, hostRun.Run(_ =>
+        // Taken mid-run, on a frame that moved something: the still picture is in use by then.
+        return LittleScreenRun.Shots(root, () =>
         {
             if (layerPans) host.Position -= new Vector2(0.5f, 0);
             else walker.Position += new Vector2(0.5f, 0);
-        }));
-        var bitmap = SKBitmap.Decode(shot);
-        Directory.Delete(dir, true);
-        return bitmap;
+        }, 0.3)[0];
     }
 
     private static void AssertColour(Rgba expected, SKColor actual, string where) =>
-        Assert.True(Math.Abs(expected.R - actual.Red) <= 3 && Math.Abs(expected.G - actual.Green) <= 3 && Math.Abs(expected.B - actual.Blue) <= 3,
+        Assert.True(LittleScreenRun.IsNear(expected, actual),
             $"{where}: {actual} instead of {expected}");
 }
