@@ -191,11 +191,20 @@ public sealed partial class RaylibRenderer
         var x1 = Math.Min(px + rt.Texture.Width, Raylib.GetRenderWidth());
         var y1 = Math.Min(bottom + rt.Texture.Height, screenH);
         if (x1 <= x0 || y1 <= y0) return true;
-        Rlgl.BindFramebuffer(GlReadFramebuffer, rt.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        FramebufferCopy.Blit(x0 - px, y0 - bottom, x1 - px, y1 - bottom, x0, y0, x1, y1, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        CopyRegion(rt.Id, 0, x0 - px, y0 - bottom, x0, y0, x1 - x0, y1 - y0);
         return true;
+    }
+
+    /// <summary>
+    /// Copies a w × h block of pixels from one framebuffer to another (0 is the window), corners given as GL counts
+    /// them, rows from the bottom.
+    /// </summary>
+    private static void CopyRegion(uint from, uint to, int sx, int sy, int dx, int dy, int w, int h)
+    {
+        Rlgl.BindFramebuffer(GlReadFramebuffer, from);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, to);
+        FramebufferCopy.Blit(sx, sy, sx + w, sy + h, dx, dy, dx + w, dy + h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
     /// <summary>Frees the pictures of destroyed layers; once a second is often enough.</summary>

@@ -152,7 +152,7 @@ public sealed partial class RaylibRenderer
         return result;
     }
 
-    /// <summary>The two window-sized pictures, made again when the window's size changed; false when they cannot be made.</summary>
+    /// <summary>The three window-sized pictures, made again when the window's size changed; false when they cannot be made.</summary>
     private bool FitScreenPictures()
     {
         var w = Raylib.GetRenderWidth();
@@ -205,9 +205,9 @@ public sealed partial class RaylibRenderer
         DrawBackground();
         TreeRenderer.DrawUnder(this, layers, host);
         EndScreenPicture();
-        StartScreenPicture(_still);
-        DrawBackground();
-        TreeRenderer.DrawUnder(this, layers, host);
+        // The whole still screen is the part under the live nodes with the part over them drawn on it.
+        CopyPicture(_under, _still.Id);
+        StartScreenPicture(_still, clear: false);
         TreeRenderer.DrawOver(this, layers, host);
         EndScreenPicture();
         _stillValid = true;
@@ -242,12 +242,12 @@ public sealed partial class RaylibRenderer
     /// Draws into a window-sized picture instead of the window, with the window's own camera, so every pixel
     /// lands where it would on the window. Cached layers keep their own pictures meanwhile.
     /// </summary>
-    private void StartScreenPicture(RenderTexture2D rt)
+    private void StartScreenPicture(RenderTexture2D rt, bool clear = true)
     {
         Raylib.EndScissorMode();
         Raylib.EndMode2D();
         Raylib.BeginTextureMode(rt);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        if (clear) Raylib.ClearBackground(new Color(0, 0, 0, 0));
         BeginPictureBlend();
         Raylib.BeginMode2D(_camera);
         _screenTarget = rt;
@@ -285,29 +285,23 @@ public sealed partial class RaylibRenderer
         Raylib.DrawTexturePro(_over.Texture, new Rectangle(x, th - y - h, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
     }
 
-    private void CopyToWindow(RenderTexture2D rt)
+    private void CopyToWindow(RenderTexture2D rt) => CopyPicture(rt, 0);
+
+    /// <summary>Copies a window-sized picture whole onto the framebuffer given (0 is the window).</summary>
+    private static void CopyPicture(RenderTexture2D rt, uint target)
     {
         Rlgl.DrawRenderBatchActive();
-        var w = rt.Texture.Width;
-        var h = rt.Texture.Height;
-        Rlgl.BindFramebuffer(GlReadFramebuffer, rt.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        FramebufferCopy.Blit(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
-        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        CopyRegion(rt.Id, target, 0, 0, 0, 0, rt.Texture.Width, rt.Texture.Height);
     }
 
     /// <summary>Copies the picture to the window everywhere outside the given whole-pixel rectangles, band by band.</summary>
     private void CopyAround(RenderTexture2D rt, PixelRects holes)
     {
         Rlgl.DrawRenderBatchActive();
-        var w = rt.Texture.Width;
         var h = rt.Texture.Height;
-        Rlgl.BindFramebuffer(GlReadFramebuffer, rt.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
         Span<int> edges = stackalloc int[2 * MaxLiveRects + 2];
         var n = BandEdges(holes, h, edges);
-        for (var b = 0; b + 1 < n; b++) CopyBand(holes, edges[b], edges[b + 1], w, h);
-        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        for (var b = 0; b + 1 < n; b++) CopyBand(rt.Id, holes, edges[b], edges[b + 1], rt.Texture.Width, h);
     }
 
     /// <summary>The rows where the holes start or end, with the window's top and bottom, sorted and distinct.</summary>
@@ -330,14 +324,14 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>Copies the stretches of one band of rows (top-down, <paramref name="y0"/> to <paramref name="y1"/>) that no hole covers.</summary>
-    private static void CopyBand(PixelRects holes, int y0, int y1, int w, int h)
+    private static void CopyBand(uint from, PixelRects holes, int y0, int y1, int w, int h)
     {
         var x = 0;
         while (x < w)
         {
             var next = NextCovered(holes, x, y0, y1, w);
             // Framebuffer rows count from the bottom.
-            if (next > x) FramebufferCopy.Blit(x, h - y1, next, h - y0, x, h - y1, next, h - y0, GlColorBufferBit);
+            if (next > x) CopyRegion(from, 0, x, h - y1, x, h - y1, next - x, y1 - y0);
             x = Math.Max(next, CoveredUntil(holes, next, y0, y1));
         }
     }
