@@ -45,7 +45,7 @@ public sealed partial class RaylibRenderer
         }
         if (!has)
         {
-            rt = Raylib.LoadRenderTexture(pw, ph);
+            rt = PictureTarget.Load(pw, ph);
             Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
             _layers[layer] = rt;
         }

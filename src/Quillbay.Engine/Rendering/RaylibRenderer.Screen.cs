@@ -161,9 +161,9 @@ public sealed partial class RaylibRenderer
         if (w <= 0 || h <= 0 || w != _box.WindowWidth || h != _box.WindowHeight) return false;
         if (_still.Id != 0 && _still.Texture.Width == w && _still.Texture.Height == h) return true;
         UnloadScreenPictures();
-        _under = Raylib.LoadRenderTexture(w, h);
-        _still = Raylib.LoadRenderTexture(w, h);
-        _over = Raylib.LoadRenderTexture(w, h);
+        _under = PictureTarget.Load(w, h);
+        _still = PictureTarget.Load(w, h);
+        _over = PictureTarget.Load(w, h);
         if (_under.Id == 0 || _still.Id == 0 || _over.Id == 0)
         {
             UnloadScreenPictures();
