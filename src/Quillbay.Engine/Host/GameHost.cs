@@ -39,6 +39,7 @@ public sealed partial class GameHost
         _ui = ui;
         _settings = settings ?? new HostSettings();
         Instance = this;
+        Assets.MemoryGiveBack.BoundNativeHeap();
     }
 
     /// <summary>
