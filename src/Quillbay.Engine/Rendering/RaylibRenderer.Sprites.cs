@@ -52,27 +52,40 @@ public sealed partial class RaylibRenderer
         var png = Path.Combine(atlasDir, AtlasPngFile);
         if (!File.Exists(png)) return;
         var ready = Path.Combine(atlasDir, ReadyAtlasFile);
-        var stamp = TextureFile.Stamp(png, 0);
+        var compressed = TextureStream.CanLoadCompressed;
+        var stamp = ReadyAtlasStamp(png, compressed);
         if (TextureFile.Matches(ready, stamp)) return;
         var image = Raylib.LoadImage(png);
         if (image.Data == null) return;
-        TextureFile.WriteMipmapped(ready, stamp, image);
+        TextureFile.WriteMipmapped(ready, stamp, image, compressed);
         // The decoded picture and its mipmaps were made on this worker; its allocator would keep their room.
         Assets.MemoryGiveBack.NativeHeap();
     }
+
+    /// <summary>
+    /// Which PNG the ready pixels were made from, and in which form: DXT5 blocks where the driver can take them as
+    /// they are (a quarter of the memory of plain pixels, held by the driver for the whole run), plain RGBA elsewhere.
+    /// The revision moves when the form changes, so a player's ready atlas is made once more.
+    /// </summary>
+    private static long ReadyAtlasStamp(string png, bool compressed) => TextureFile.Stamp(png, compressed ? CompressedAtlasRevision : 0);
+
+    private const long CompressedAtlasRevision = 5;
 
     // Decoding the PNG and making its mipmaps is the slow part, so it is done once per atlas and kept.
     private unsafe Texture2D LoadAtlasTexture(string png)
     {
         var ready = Path.Combine(_atlasDir!, ReadyAtlasFile);
-        var stamp = TextureFile.Stamp(png, 0);
+        var compressed = TextureStream.CanLoadCompressed;
+        var stamp = ReadyAtlasStamp(png, compressed);
+        if (!TextureFile.Matches(ready, stamp)) PrepareAtlas(_atlasDir!);
         if (TextureStream.TryLoad(ready, stamp, out var streamed)) return streamed;
-        if (!TextureFile.TryRead(ready, stamp, out var image, out _))
+        // Plain pixels are loaded whole where GL's entry points were not found; where the driver refused the
+        // blocks, the PNG is decoded here as it is.
+        if (compressed || !TextureFile.TryRead(ready, stamp, out var image, out _))
         {
             image = Raylib.LoadImage(png);
             if (image.Data == null) return default;
             Raylib.ImageMipmaps(ref image);
-            TextureFile.Write(ready, stamp, image, default);
         }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);

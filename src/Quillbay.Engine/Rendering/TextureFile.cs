@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Quillbay.Engine.Rendering;
@@ -30,13 +31,15 @@ internal static unsafe class TextureFile
     }
 
     /// <summary>
-    /// Writes <paramref name="image"/> (one level, as a PNG loads) with the mipmaps raylib's ImageMipmaps would give
-    /// it, made the way it makes them, each level resized from the one before, but written as they come: only two
-    /// levels are ever held, not the whole chain beside a copy of the picture. The image is freed; a failure is logged.
+    /// Writes <paramref name="image"/> (one level of RGBA, as a PNG loads) with the mipmaps raylib's ImageMipmaps would
+    /// give it, made the way it makes them, each level resized from the one before, but written as they come: only two
+    /// levels are ever held, not the whole chain beside a copy of the picture. With <paramref name="compressed"/> each
+    /// level is written as DXT5 blocks, a quarter of the bytes. The image is freed; a failure is logged.
     /// </summary>
-    public static void WriteMipmapped(string path, long stamp, Image image)
+    public static void WriteMipmapped(string path, long stamp, Image image, bool compressed)
     {
-        var chain = image with { Mipmaps = MipmapCount(image.Width, image.Height) };
+        var chain = image with { Mipmaps = MipmapCount(image.Width, image.Height), Format = compressed ? PixelFormat.CompressedDxt5Rgba : image.Format };
+        var blocks = compressed ? (byte*)NativeMemory.Alloc((nuint)Dxt5Encoder.LevelBytes(image.Width, image.Height)) : null;
         try
         {
             AtomicFile.Write(path, file =>
@@ -45,7 +48,15 @@ internal static unsafe class TextureFile
                 for (int level = 0, w = image.Width, h = image.Height; level < chain.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
                 {
                     if (level > 0) Raylib.ImageResize(ref image, w, h);
-                    file.Write(new ReadOnlySpan<byte>(image.Data, Raylib.GetPixelDataSize(w, h, image.Format)));
+                    var pixels = new ReadOnlySpan<byte>(image.Data, Raylib.GetPixelDataSize(w, h, image.Format));
+                    if (!compressed)
+                    {
+                        file.Write(pixels);
+                        continue;
+                    }
+                    var packed = new Span<byte>(blocks, Dxt5Encoder.LevelBytes(w, h));
+                    Dxt5Encoder.Encode(pixels, w, h, packed);
+                    file.Write(packed);
                 }
             });
         }
@@ -56,6 +67,7 @@ internal static unsafe class TextureFile
         finally
         {
             Raylib.UnloadImage(image);
+            NativeMemory.Free(blocks);
         }
     }
 
@@ -176,7 +188,14 @@ internal static unsafe class TextureFile
     {
         var size = 0;
         for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            size += Raylib.GetPixelDataSize(w, h, image.Format);
+            size += LevelBytes(w, h, image.Format);
         return size;
     }
+
+    /// <summary>
+    /// Bytes of one level. Block formats take whole blocks however small the level (raylib's own count gives a
+    /// 16 × 7 level fewer bytes than its two rows of blocks need).
+    /// </summary>
+    public static int LevelBytes(int width, int height, PixelFormat format) =>
+        format == PixelFormat.CompressedDxt5Rgba ? Dxt5Encoder.LevelBytes(width, height) : Raylib.GetPixelDataSize(width, height, format);
 }

@@ -8,6 +8,7 @@ namespace Quillbay.Engine.Rendering;
 /// rows at a time, so the process never holds the whole picture beside the driver's own copy: for the sprite atlas
 /// that is 40 MB less at the moment the game is largest. It talks to OpenGL's 1.1 entry points, which every GL
 /// library exports by name; where they cannot be found, or the picture is not plain RGBA, the caller loads it whole.
+/// A DXT5 picture goes in a level at a time through the compressed entry points, where the library has them.
 /// Must be called on the thread that opened the window.
 /// </summary>
 internal static unsafe class TextureStream
@@ -15,27 +16,32 @@ internal static unsafe class TextureStream
     private const int GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlRgba8 = 0x8058, GlUnsignedByte = 0x1401;
     private const int GlUnpackAlignment = 0x0CF5, GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800;
     private const int GlTextureWrapS = 0x2802, GlTextureWrapT = 0x2803, GlNearest = 0x2600, GlRepeat = 0x2901;
+    private const int GlLinear = 0x2601, GlLinearMipmapLinear = 0x2703, GlCompressedRgbaDxt5 = 0x83F3;
 
     private const int MaxQueuedErrors = 16;
 
     /// <summary>About this many bytes of rows are read and handed over at a time.</summary>
     private const int BandBytes = 1 << 20;
 
-    private static Gl? _gl;
-    private static bool _looked;
+    // Found once, by whichever thread asks first: a worker asks while preparing a picture, the window while loading it.
+    private static readonly Lazy<Gl?> Library = new(Find, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Whether a DXT5 picture can be handed to the driver as it is; no graphics context needed to ask.</summary>
+    public static bool CanLoadCompressed => Library.Value is { CompressedTexImage2D: not null };
 
     /// <summary>The picture kept at <paramref name="path"/> for <paramref name="stamp"/> as a texture; false (and nothing made) otherwise.</summary>
     public static bool TryLoad(string path, long stamp, out Texture2D texture)
     {
         texture = default;
-        if (Functions() is not { } gl || !File.Exists(path)) return false;
+        if (Library.Value is not { } gl || !File.Exists(path)) return false;
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             if (!TextureFile.TryReadHeader(file, stamp, out var image, out var extraSize)) return false;
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+            var compressed = image.Format == PixelFormat.CompressedDxt5Rgba && gl.CompressedTexImage2D != null;
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8 && !compressed) return false;
             file.Seek(extraSize, SeekOrigin.Current);
-            return Upload(gl, file, image, out texture);
+            return Upload(gl, file, image, compressed, out texture);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
         {
@@ -43,7 +49,7 @@ internal static unsafe class TextureStream
         }
     }
 
-    private static bool Upload(Gl gl, FileStream file, Image image, out Texture2D texture)
+    private static bool Upload(Gl gl, FileStream file, Image image, bool compressed, out Texture2D texture)
     {
         texture = default;
         uint id = 0;
@@ -52,16 +58,24 @@ internal static unsafe class TextureStream
         while (drained < MaxQueuedErrors && gl.GetError() != 0) drained++;
         gl.GenTextures(1, &id);
         if (id == 0) return false;
-        var band = new byte[BandBytes];
+        var band = compressed ? null : new byte[BandBytes];
+        var blocks = compressed ? (byte*)NativeMemory.Alloc((nuint)TextureFile.LevelBytes(image.Width, image.Height, image.Format)) : null;
         var done = false;
         try
         {
             gl.BindTexture(GlTexture2D, id);
             gl.PixelStorei(GlUnpackAlignment, 1);
+            // The driver sizes a texture's storage at its first level, guessing from the filter whether more will come.
+            gl.TexParameteri(GlTexture2D, GlTextureMinFilter, image.Mipmaps > 1 ? GlLinearMipmapLinear : GlLinear);
             for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             {
+                if (compressed)
+                {
+                    UploadCompressedLevel(gl, file, blocks, level, w, h);
+                    continue;
+                }
                 gl.TexImage2D(GlTexture2D, level, GlRgba8, w, h, 0, GlRgba, GlUnsignedByte, null);
-                UploadLevel(gl, file, band, level, w, h);
+                UploadLevel(gl, file, band!, level, w, h);
             }
             // As raylib leaves a texture it loads; the caller sets the filter it wants.
             gl.TexParameteri(GlTexture2D, GlTextureWrapS, GlRepeat);
@@ -75,6 +89,7 @@ internal static unsafe class TextureStream
         {
             gl.BindTexture(GlTexture2D, 0);
             if (!done) gl.DeleteTextures(1, &id);
+            NativeMemory.Free(blocks);
         }
         if (!done) return false;
         texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = image.Mipmaps, Format = image.Format };
@@ -95,18 +110,23 @@ internal static unsafe class TextureStream
         }
     }
 
-    private static Gl? Functions()
+    // A level of blocks is small (a quarter of its pixels), so it is read whole and handed over in one call.
+    private static void UploadCompressedLevel(Gl gl, FileStream file, byte* blocks, int level, int w, int h)
     {
-        if (_looked) return _gl;
-        _looked = true;
+        var size = Dxt5Encoder.LevelBytes(w, h);
+        file.ReadExactly(new Span<byte>(blocks, size));
+        gl.CompressedTexImage2D(GlTexture2D, level, GlCompressedRgbaDxt5, w, h, 0, size, blocks);
+    }
+
+    private static Gl? Find()
+    {
         foreach (var name in LibraryNames())
         {
             if (!NativeLibrary.TryLoad(name, out var library)) continue;
-            _gl = Gl.From(library);
-            if (_gl is not null) break;
+            if (Gl.From(library) is { } gl) return gl;
         }
-        if (_gl is null) Log.Info("OpenGL's own entry points were not found; pictures are loaded whole");
-        return _gl;
+        Log.Info("OpenGL's own entry points were not found; pictures are loaded whole");
+        return null;
     }
 
     private static string[] LibraryNames()
@@ -127,6 +147,9 @@ internal static unsafe class TextureStream
         public delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexSubImage2D;
         public delegate* unmanaged<int> GetError;
 
+        /// <summary>Null where the library does not export it (Windows' opengl32 stops at OpenGL 1.1).</summary>
+        public delegate* unmanaged<int, int, int, int, int, int, int, void*, void> CompressedTexImage2D;
+
         public static Gl? From(IntPtr library)
         {
             IntPtr F(string name) => NativeLibrary.TryGetExport(library, name, out var f) ? f : IntPtr.Zero;
@@ -142,6 +165,7 @@ internal static unsafe class TextureStream
                 TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)found[5],
                 TexSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)found[6],
                 GetError = (delegate* unmanaged<int>)found[7],
+                CompressedTexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, void*, void>)F("glCompressedTexImage2D"),
             };
         }
     }
