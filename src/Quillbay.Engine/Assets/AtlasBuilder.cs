@@ -197,13 +197,14 @@ public static partial class AtlasBuilder
 
     private static AtlasInfo? Build(List<IconRequest> requests, IconifySet set, string cacheDir, string source, AtlasBuild? progress)
     {
-        var pictures = new List<(IconRequest Request, string Svg)>();
+        // Only the names are checked here: each SVG is built as its icon is drawn, since all of them at once, as
+        // text, held twenty megabytes for the whole build.
+        var pictures = new List<IconRequest>();
         var unknown = new List<string>();
         foreach (var request in requests)
         {
-            var svg = set.BuildSvg(request.Art);
-            if (svg == null) unknown.Add($"{request.Sprite} → {request.Art}");
-            else pictures.Add((request, svg));
+            if (set.Has(request.Art)) pictures.Add(request);
+            else unknown.Add($"{request.Sprite} → {request.Art}");
         }
         if (unknown.Count > 0)
             Log.Error($"Icon map names art the package does not have ({unknown.Count}): {string.Join(", ", unknown)}");
@@ -215,13 +216,15 @@ public static partial class AtlasBuilder
         if (pictures.Count > capacity)
         {
             Log.Error($"Sprite atlas is full at {capacity} sprites; {pictures.Count - capacity} left out: "
-                      + string.Join(", ", pictures.Skip(capacity).Select(p => p.Request.Sprite)));
+                      + string.Join(", ", pictures.Skip(capacity).Select(p => p.Sprite)));
             pictures.RemoveRange(capacity, pictures.Count - capacity);
         }
 
         using var atlas = new SKBitmap(new SKImageInfo(side, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         atlas.Erase(SKColors.Transparent);
-        var sprites = DrawCells(pictures, atlas, perRow, progress);
+        var sprites = DrawCells(pictures, set, atlas, perRow, progress);
+        // The drawing's garbage goes before the PNG is encoded beside the atlas, not after: that is the build's peak.
+        MemoryGiveBack.ManagedHeap();
 
         Directory.CreateDirectory(cacheDir);
         var pngPath = Path.Combine(cacheDir, PngFileName);
@@ -248,13 +251,16 @@ public static partial class AtlasBuilder
     /// ever held beside it. An icon that will not draw leaves its cell empty, and the next one takes it, as in file
     /// order: the cells after a gap move up once all are drawn.
     /// </summary>
-    private static Dictionary<string, SpriteRect> DrawCells(List<(IconRequest Request, string Svg)> pictures, SKBitmap atlas, int perRow, AtlasBuild? progress)
+    private static Dictionary<string, SpriteRect> DrawCells(List<IconRequest> pictures, IconifySet set, SKBitmap atlas, int perRow, AtlasBuild? progress)
     {
         var drawn = new bool[pictures.Count];
         var done = 0;
         Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = DrawingThreads }, i =>
         {
-            using (var cell = Rasterise(pictures[i].Request, pictures[i].Svg))
+            string? svg;
+            // The parsed set caches the last string it read, which is no place for two threads at once.
+            lock (set) svg = set.BuildSvg(pictures[i].Art);
+            using (var cell = svg is null ? null : Rasterise(pictures[i], svg))
             {
                 if (cell != null) CopyCell(cell.GetPixelSpan(), cell.RowBytes, atlas, CellAt(i, perRow));
                 drawn[i] = cell != null;
@@ -268,7 +274,7 @@ public static partial class AtlasBuilder
             if (!drawn[i]) continue;
             var rect = CellAt(sprites.Count, perRow);
             if (sprites.Count != i) MoveCell(atlas, CellAt(i, perRow), rect);
-            sprites[pictures[i].Request.Sprite] = rect;
+            sprites[pictures[i].Sprite] = rect;
         }
         return sprites;
     }

@@ -37,21 +37,32 @@ public sealed class IconifySet : IDisposable
     public void Dispose() => _doc.Dispose();
 
     /// <summary>A standalone SVG document for the named icon or alias, or null when the set has no such name.</summary>
-    public string? BuildSvg(string name)
+    public string? BuildSvg(string name) => Resolve(name, out var icon, out var hFlip, out var vFlip) ? Wrap(icon, hFlip, vFlip) : null;
+
+    /// <summary>Whether the set has the named icon or alias, without building its SVG.</summary>
+    public bool Has(string name) => Resolve(name, out var icon, out _, out _) && icon.TryGetProperty("body", out var body) && body.ValueKind == JsonValueKind.String;
+
+    // Follows aliases to the icon they lead to, adding up their mirroring on the way.
+    private bool Resolve(string name, out JsonElement icon, out bool hFlip, out bool vFlip)
     {
-        bool hFlip = false, vFlip = false;
+        hFlip = vFlip = false;
         var current = name;
         for (var depth = 0; depth <= MaxAliasDepth; depth++)
         {
-            if (_icons.ValueKind == JsonValueKind.Object && _icons.TryGetProperty(current, out var icon))
-                return Wrap(icon, hFlip ^ Flag(icon, "hFlip"), vFlip ^ Flag(icon, "vFlip"));
-            if (_aliases.ValueKind != JsonValueKind.Object || !_aliases.TryGetProperty(current, out var alias)) return null;
-            if (!alias.TryGetProperty("parent", out var parent) || parent.ValueKind != JsonValueKind.String) return null;
+            if (_icons.ValueKind == JsonValueKind.Object && _icons.TryGetProperty(current, out icon))
+            {
+                hFlip ^= Flag(icon, "hFlip");
+                vFlip ^= Flag(icon, "vFlip");
+                return true;
+            }
+            if (_aliases.ValueKind != JsonValueKind.Object || !_aliases.TryGetProperty(current, out var alias)) break;
+            if (!alias.TryGetProperty("parent", out var parent) || parent.ValueKind != JsonValueKind.String) break;
             hFlip ^= Flag(alias, "hFlip");
             vFlip ^= Flag(alias, "vFlip");
             current = parent.GetString()!;
         }
-        return null;
+        icon = default;
+        return false;
     }
 
     private string? Wrap(JsonElement icon, bool hFlip, bool vFlip)
