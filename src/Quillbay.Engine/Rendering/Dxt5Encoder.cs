@@ -137,10 +137,10 @@ internal static class Dxt5Encoder
         var c1 = Pack565(mr + tMin * ar, mg + tMin * ag, mb + tMin * ab);
         Span<int> indices = stackalloc int[16];
         var error = Assign(px, weight, c0, c1, indices);
+        Span<int> tried = stackalloc int[16];
         for (var round = 0; round < RefineRounds; round++)
         {
             if (!Refine(px, weight, indices, out var r0, out var r1)) break;
-            Span<int> tried = stackalloc int[16];
             var e = Assign(px, weight, r0, r1, tried);
             if (e >= error) break;
             error = e;
