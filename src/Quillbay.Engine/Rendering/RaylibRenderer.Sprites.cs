@@ -55,7 +55,7 @@ public sealed partial class RaylibRenderer
         var compressed = TextureStream.CanLoadCompressed;
         var stamp = ReadyAtlasStamp(png, compressed);
         if (TextureFile.Matches(ready, stamp)) return;
-        var image = Raylib.LoadImage(png);
+        var image = PngPixels.Load(png);
         if (image.Data == null) return;
         TextureFile.WriteMipmapped(ready, stamp, image, compressed);
         // The decoded picture and its mipmaps were made on this worker; its allocator would keep their room.
