@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quillbay.Board;
 using Quillbay.Core;
 using Quillbay.Engine;
@@ -84,10 +85,17 @@ public sealed class GameWorld : IDisposable
     /// <summary>Temporary files of writes cut short are removed at start once this old.</summary>
     public static readonly TimeSpan StaleTemporaryFileAge = TimeSpan.FromMinutes(1);
 
+    /// <summary>The share of a first atlas build's work that making its pictures stands for; the window taking them is the rest.</summary>
+    private const float AtlasBuiltShare = 0.95f;
+
+    /// <summary>A process start further back than this is not believed (a clock change, a suspended machine).</summary>
+    private const double MaxSecondsBeforeWorld = 30;
+
     private readonly StaticRestore _statics = new();
     private readonly AdRunOptions _adOptions;
     private readonly ConsentPrompt _consentPrompt;
     private GamePlayController? _board;
+    private bool _atlasShown;
     private bool _disposed;
 
     /// <param name="ads">The command line's ad settings and consent answer; none: the stored settings, and the player is asked.</param>
@@ -171,8 +179,29 @@ public sealed class GameWorld : IDisposable
         world.Data.WriteInBackground();
         world.Atlas = AtlasBuilder.Start(AssetPaths.IconsJson, world.AtlasDirectory);
         var atlas = world.Atlas;
-        world.Scenes.startupWork = () => atlas.Fraction;
+        // A first build of the atlas is done for the player once the window draws with it, a moment after the
+        // pictures are made; an atlas the cache held is there from the start.
+        var built = atlas.IsDone;
+        world.Scenes.startupWork = () => built || world._atlasShown ? 1f : Math.Min(atlas.Fraction, AtlasBuiltShare);
+        world.Scenes.sinceLaunch = SinceLaunch();
         return world;
+    }
+
+    /// <summary>Seconds since this process started, from the system's record of its start; null when that cannot be read.</summary>
+    private static Func<double>? SinceLaunch()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            var spent = (DateTime.Now - self.StartTime).TotalSeconds;
+            if (spent is < 0 or > MaxSecondsBeforeWorld) return null;
+            var watch = Stopwatch.StartNew();
+            return () => spent + watch.Elapsed.TotalSeconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
     }
 
     /// <summary>
@@ -198,6 +227,7 @@ public sealed class GameWorld : IDisposable
             Prefs.SetInt(WINDOW_WIDTH_KEY, w);
             Prefs.SetInt(WINDOW_HEIGHT_KEY, h);
         },
+        AtlasShown = () => _atlasShown = true,
         Stopping = SaveOnExit,
     };
 
@@ -267,6 +297,8 @@ public sealed class GameWorld : IDisposable
         Startup = StartupScreen.Build();
         scene.Add(Startup.root);
         Loop.Scenes.DontDestroyOnLoad(Startup.root);
+        // The bar takes its start-up width before the screen is first drawn, not a few frames after.
+        Scenes.Start(Startup.progressBar, Startup.root);
         foreach (var controller in new object[] { Queue, Bus, Data, Cloud, Scenes, Audio, DecorationDataController.Instance })
         {
             scene.Add(controller);
@@ -311,7 +343,6 @@ public sealed class GameWorld : IDisposable
         AccountControllers.Apple.MoveCredentialsOutOfPreferences();
         Audio.Start();
         DecorationDataController.Instance.OnStart();
-        if (Startup != null) Scenes.Start(Startup.progressBar, Startup.root);
         Cloud.Register(Loop.Routines, Queue);
         Reminders.Start(Loop.Routines);
     }

@@ -15,9 +15,12 @@ public sealed partial class SceneController
     {
         var progress = 0.25f;
         var previous = Scenes.GetActiveScene();
-        ResetBarProgress(progress);
+        // At launch the screen has shown since the first frame, and its bar goes on from where it stands.
+        if (_launching) SetBarProgress(progress);
+        else ResetBarProgress(progress);
         SetLoadCanvasVisible(true);
-        while (startupWork is { } work && work() < 1f)
+        // At launch the scene loads under the long work of the start, which then holds back the run to full.
+        while (!_launching && startupWork is { } work && work() < 1f)
         {
             progress = Math.Max(progress, 0.25f + 0.25f * work());
             SetBarProgress(progress);
@@ -37,19 +40,22 @@ public sealed partial class SceneController
             currentScene = load.Scene;
         }
 
-        var start = _loop.Time.RealTime;
-        var elapsed = 0.0;
-        while (elapsed < SECOND_HALF_SECONDS)
+        var start = _launching ? _launchedAt : _loop.Time.RealTime;
+        var elapsed = Math.Min(SECOND_HALF_SECONDS, _loop.Time.RealTime - start);
+        SetBarProgress((float)(0.5 + 0.5 * (elapsed / SECOND_HALF_SECONDS)));
+        while (elapsed < SECOND_HALF_SECONDS || (_launching && WorkPending()))
         {
             // Each step ends on its own tick counted from the start, not a step after the last one ended: a frame's
             // lateness is not carried into the next step, so the bar is full when the 1.5 s are up, not 0.1 s later.
+            // Past them, long work of the launch is watched every frame, so the screen lifts the frame it is done.
             var tick = Math.Min(SECOND_HALF_SECONDS, (Math.Floor(elapsed / SECOND_HALF_STEP + TickSlack) + 1) * SECOND_HALF_STEP);
-            yield return new WaitForSecondsRealtime(tick - elapsed);
+            yield return elapsed < SECOND_HALF_SECONDS ? new WaitForSecondsRealtime(tick - elapsed) : null;
             elapsed = Math.Min(SECOND_HALF_SECONDS, _loop.Time.RealTime - start);
             SetBarProgress((float)(0.5 + 0.5 * (elapsed / SECOND_HALF_SECONDS)));
         }
 
         if (previous != null && previous.IsLoaded) yield return Scenes.UnloadSceneAsync(previous);
+        _launching = false;
         isLoading = false;
         SetLoadCanvasVisible(false);
         Log.Info($"start-up screen lifted; {sceneName} can be played");
