@@ -210,6 +210,8 @@ public sealed class GameWorld : IDisposable
     /// </summary>
     public static HostSettings WindowSettings(RunOptions options)
     {
+        // A size on the command line wins over the remembered one, which then is not worth reading before the window.
+        if (options.WindowWidth is not null) return new HostSettings { Title = GameNames.PRODUCT };
         var prefs = PreferenceStore.Peek(DataFolder.Resolve(options.DataDir, GameNames.DATA_FOLDER));
         return new HostSettings { Title = GameNames.PRODUCT, SavedWindowSize = SavedWindowSize(prefs) };
     }
