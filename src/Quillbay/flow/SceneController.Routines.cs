@@ -47,9 +47,11 @@ public sealed partial class SceneController
         {
             // Each step ends on its own tick counted from the start, not a step after the last one ended: a frame's
             // lateness is not carried into the next step, so the bar is full when the 1.5 s are up, not 0.1 s later.
-            // Past them, long work of the launch is watched every frame, so the screen lifts the frame it is done.
+            // Past them, long work of the launch moves the bar on the same steps and is watched every frame between
+            // them, so the screen lifts the frame it is done.
             var tick = Math.Min(SECOND_HALF_SECONDS, (Math.Floor(elapsed / SECOND_HALF_STEP + TickSlack) + 1) * SECOND_HALF_STEP);
-            yield return elapsed < SECOND_HALF_SECONDS ? new WaitForSecondsRealtime(tick - elapsed) : null;
+            if (elapsed < SECOND_HALF_SECONDS) yield return new WaitForSecondsRealtime(tick - elapsed);
+            else yield return WorkStepOrEnd();
             elapsed = Math.Min(SECOND_HALF_SECONDS, _loop.Time.RealTime - start);
             SetBarProgress((float)(0.5 + 0.5 * (elapsed / SECOND_HALF_SECONDS)));
         }
@@ -60,6 +62,13 @@ public sealed partial class SceneController
         SetLoadCanvasVisible(false);
         Log.Info($"start-up screen lifted; {sceneName} can be played");
         PublishLoadingCompleted();
+    }
+
+    /// <summary>A wait that ends at the next step of the bar, or on the frame the long work of the launch is done.</summary>
+    private WaitUntil WorkStepOrEnd()
+    {
+        var next = _loop.Time.RealTime + SECOND_HALF_STEP;
+        return new WaitUntil(() => !WorkPending() || _loop.Time.RealTime >= next - TickSlack);
     }
 
     /// <summary>Addressable to addressable ("Decoration" and "Merge"), under the "Loading" cover.</summary>
