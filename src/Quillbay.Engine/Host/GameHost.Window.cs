@@ -91,7 +91,8 @@ public sealed partial class GameHost
     private void AfterFirstFrame(RaylibRenderer renderer)
     {
         Audio.Open();
-        renderer.LoadAtlas();
+        // Loading draws the cached pictures anew, which is worth it only for an atlas there is.
+        if (_settings.AtlasDirectory is not null) renderer.LoadAtlas();
         // A build that ended while the window opened is in what was just loaded.
         if (_atlasPending is null) AtlasNowShown();
     }
