@@ -27,12 +27,16 @@ public sealed partial class SceneController
             yield return null;
         }
         var load = Scenes.LoadSceneAsync(sceneName);
+        // Long work at launch keeps the scene built but not yet shown: nothing under the start-up screen is drawn
+        // while the work needs the machine, and the scene is first drawn with what the work made.
+        if (_launching && WorkPending()) load.allowSceneActivation = false;
         while (!load.isDone)
         {
+            if (!load.allowSceneActivation && !WorkPending()) load.allowSceneActivation = true;
             // The load's own fraction fills the second quarter only, and only ever raises the bar.
             progress = Math.Max(progress, 0.5f * load.progress);
             SetBarProgress(progress);
-            yield return null;
+            yield return load.allowSceneActivation ? null : WorkStepOrEnd();
         }
         if (load.Scene != null)
         {

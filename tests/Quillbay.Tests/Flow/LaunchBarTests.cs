@@ -34,7 +34,7 @@ public class LaunchBarTests
     [Theory]
     [InlineData(0.05f)]
     [InlineData(0.01f)]
-    public void Long_work_at_launch_holds_the_bar_to_its_share_while_the_house_loads_under_it(float workPerFrame)
+    public void Long_work_at_launch_holds_the_bar_to_its_share_and_the_house_is_shown_once_it_is_done(float workPerFrame)
     {
         using var w = new FlowWorld();
         const double spentBeforeWorld = 0.3;
@@ -57,7 +57,8 @@ public class LaunchBarTests
         AssertGrowsToFull(widths, w.Scenes.originWidth);
         var lifted = spentBeforeWorld + w.TimeOf("completed");
         Assert.InRange(lifted, Math.Max(Run, workDone), Math.Max(Run, workDone) + 4 * FlowWorld.Frame);
-        if (workDone > 1) Assert.True(spentBeforeWorld + w.TimeOf("loaded Decoration") < workDone, "the house waited for the work");
+        // Built while the work went on, the house is only shown with what the work made.
+        Assert.True(spentBeforeWorld + w.TimeOf("loaded Decoration") >= workDone, "the house was shown before the work was done");
     }
 
     /// <summary>The bar's width on every frame from the first until the start-up screen lifts.</summary>
