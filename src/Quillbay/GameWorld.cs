@@ -154,6 +154,8 @@ public sealed class GameWorld : IDisposable
         (Ads, AdNetwork, Consent) = BuildAds(seed);
         _consentPrompt = new ConsentPrompt(Consent);
 
+        // Made with the world, off the window's thread in a real run, so the first frame only puts it on the screen.
+        Startup = StartupScreen.Build();
         UI = new UIRoot { LayerSource = FillLayers };
         SceneManager.SceneLoaded += LogSceneLoaded;
         ScreenStateMachine.StateShown += LogStateShown;
@@ -296,7 +298,7 @@ public sealed class GameWorld : IDisposable
     /// <summary>The start scene: the controllers of the whole run and the start-up screen, all kept through every unload.</summary>
     private void BuildStartScene(Scene scene)
     {
-        Startup = StartupScreen.Build();
+        Startup ??= StartupScreen.Build();
         scene.Add(Startup.root);
         Loop.Scenes.DontDestroyOnLoad(Startup.root);
         // The bar takes its start-up width before the screen is first drawn, not a few frames after.
