@@ -6,7 +6,7 @@ namespace Quillbay.StartBench;
 /// (a data folder an earlier run filled) for one frame and up to the playable house, and the game cold (a new data
 /// folder) up to the playable house. Medians of each are printed, the ratios to the goals last.
 /// Run it under Xvfb: xvfb-run -a dotnet bench/Quillbay.StartBench/bin/Release/net10.0/Quillbay.StartBench.dll
-/// Options: --runs N (9), --game Quillbay.Desktop.dll (what ./play last built), --floor Quillbay.Floor.dll, --window WxH (540x960).
+/// Options: --runs N (9), --game Quillbay.Desktop.dll (what ./play runs), --floor Quillbay.Floor.dll, --window WxH (540x960).
 /// </summary>
 public static class Program
 {
@@ -19,7 +19,7 @@ public static class Program
     {
         var root = RepositoryRoot();
         var runs = int.TryParse(Arg(args, "--runs"), out var n) && n > 0 ? n : 9;
-        var game = Arg(args, "--game") ?? NewestGame(root);
+        var game = Arg(args, "--game") ?? PlayedGame(root);
         var floor = Arg(args, "--floor") ?? Path.Combine(root, "bench/Quillbay.Floor/bin/Release/net10.0/Quillbay.Floor.dll");
         var window = Arg(args, "--window") ?? "540x960";
         foreach (var dll in new[] { game, floor })
@@ -91,22 +91,17 @@ public static class Program
     }
 
     /// <summary>
-    /// What ./play runs: its ahead-of-time build for this platform (bin/Release/net10.0/&lt;platform&gt;/publish), or the
-    /// plain build of the solution when that is newer or there is none.
+    /// What ./play runs: its ahead-of-time build for this platform (bin/Release/net10.0/&lt;platform&gt;/publish) when there
+    /// is one, else the plain build of the solution. ./play refreshes the former each time it starts the game.
     /// </summary>
-    private static string NewestGame(string root)
+    private static string PlayedGame(string root)
     {
         var bin = Path.Combine(root, "src/Quillbay.Desktop/bin/Release/net10.0");
-        var plain = Path.Combine(bin, GameDll);
         var published = Directory.Exists(bin)
-            ? Directory.GetDirectories(bin).Select(d => Path.Combine(d, "publish", GameDll)).Where(File.Exists)
+            ? Directory.GetDirectories(bin).Select(d => Path.Combine(d, "publish", GameDll)).Where(File.Exists).OrderByDescending(File.GetLastWriteTimeUtc)
             : Enumerable.Empty<string>();
-        return published.Append(plain).Where(File.Exists).OrderByDescending(BuiltAt).FirstOrDefault() ?? plain;
+        return published.FirstOrDefault() ?? Path.Combine(bin, GameDll);
     }
-
-    // A build that changed only the game's library leaves the small entry assembly as it was.
-    private static DateTime BuiltAt(string gameDll) =>
-        Directory.GetFiles(Path.GetDirectoryName(gameDll)!, "Quillbay*.dll").Max(File.GetLastWriteTimeUtc);
 
     private static string RepositoryRoot()
     {
