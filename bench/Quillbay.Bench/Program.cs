@@ -72,6 +72,8 @@ public static class Program
         var renderer = new RaylibRenderer(settings.FontPath, settings.AtlasDirectory);
         world.Atlas?.Done.Wait();
         renderer.Load();
+        // This loop stands in for the host, which tells the game when the window draws with a newly built atlas.
+        settings.AtlasShown?.Invoke();
         var bench = new FrameBench(world, renderer, Letterbox.Fit(w, h));
         var phases = new List<FrameStats>();
         void Report(FrameStats stats)

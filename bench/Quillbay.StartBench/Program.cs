@@ -6,18 +6,20 @@ namespace Quillbay.StartBench;
 /// (a data folder an earlier run filled) for one frame and up to the playable house, and the game cold (a new data
 /// folder) up to the playable house. Medians of each are printed, the ratios to the goals last.
 /// Run it under Xvfb: xvfb-run -a dotnet bench/Quillbay.StartBench/bin/Release/net10.0/Quillbay.StartBench.dll
-/// Options: --runs N (9), --game Quillbay.Desktop.dll, --floor Quillbay.Floor.dll, --window WxH (540x960).
+/// Options: --runs N (9), --game Quillbay.Desktop.dll (what ./play runs), --floor Quillbay.Floor.dll, --window WxH (540x960).
 /// </summary>
 public static class Program
 {
     /// <summary>The start-up bar's run from a half to full once the house is in; nothing can be pressed before it ends.</summary>
     private const double StartupAnimationSeconds = 1.5;
 
+    private const string GameDll = "Quillbay.Desktop.dll";
+
     public static int Main(string[] args)
     {
         var root = RepositoryRoot();
         var runs = int.TryParse(Arg(args, "--runs"), out var n) && n > 0 ? n : 9;
-        var game = Arg(args, "--game") ?? Path.Combine(root, "src/Quillbay.Desktop/bin/Release/net10.0/Quillbay.Desktop.dll");
+        var game = Arg(args, "--game") ?? PlayedGame(root);
         var floor = Arg(args, "--floor") ?? Path.Combine(root, "bench/Quillbay.Floor/bin/Release/net10.0/Quillbay.Floor.dll");
         var window = Arg(args, "--window") ?? "540x960";
         foreach (var dll in new[] { game, floor })
@@ -26,6 +28,7 @@ public static class Program
             Console.Error.WriteLine($"{dll} is missing; build Quillbay.sln -c Release first");
             return 1;
         }
+        Console.WriteLine($"game: {game}");
         Environment.SetEnvironmentVariable("QUILLBAY_ROOT", Environment.GetEnvironmentVariable("QUILLBAY_ROOT") ?? root);
         var warmDir = Directory.CreateTempSubdirectory("qb-start-warm-").FullName;
         try
@@ -85,6 +88,19 @@ public static class Program
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    /// <summary>
+    /// What ./play runs: its ahead-of-time build for this platform (bin/Release/net10.0/&lt;platform&gt;/publish) when there
+    /// is one, else the plain build of the solution. ./play refreshes the former each time it starts the game.
+    /// </summary>
+    private static string PlayedGame(string root)
+    {
+        var bin = Path.Combine(root, "src/Quillbay.Desktop/bin/Release/net10.0");
+        var published = Directory.Exists(bin)
+            ? Directory.GetDirectories(bin).Select(d => Path.Combine(d, "publish", GameDll)).Where(File.Exists).OrderByDescending(File.GetLastWriteTimeUtc)
+            : Enumerable.Empty<string>();
+        return published.FirstOrDefault() ?? Path.Combine(bin, GameDll);
     }
 
     private static string RepositoryRoot()

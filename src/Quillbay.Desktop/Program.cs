@@ -25,13 +25,22 @@ public static class Program
         try
         {
             if (options.LogFile is not null) Log.OpenFile(options.LogFile);
-            // The world is made on a worker while the window opens; the first frame waits for it.
-            var game = Task.Run(() =>
+            // The world is made on a thread of its own while the window opens; the first frame waits for it. Not the
+            // thread pool: starting that would hold up the window by a few milliseconds more.
+            var made = new TaskCompletionSource<HostedGame>(TaskCreationOptions.RunContinuationsAsynchronously);
+            new Thread(() =>
             {
-                world = GameWorld.Create(options);
-                return new HostedGame(world.UI, world.HostSettings(), world.Step, world.Queue);
-            });
-            var host = new GameHost(options, GameWorld.WindowSettings(options), game);
+                try
+                {
+                    world = GameWorld.Create(options);
+                    made.SetResult(new HostedGame(world.UI, world.HostSettings(), world.Step, world.Queue));
+                }
+                catch (Exception e)
+                {
+                    made.SetException(e);
+                }
+            }) { IsBackground = true, Name = "world" }.Start();
+            var host = new GameHost(options, GameWorld.WindowSettings(options), made.Task);
             return host.Run();
         }
         catch (Exception e)

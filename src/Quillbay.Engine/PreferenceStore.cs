@@ -12,7 +12,7 @@ namespace Quillbay.Engine;
 /// it as another kind answers the default. A damaged file is moved aside and the store starts empty.
 /// Credentials never go in here. Main thread only.
 /// </summary>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
@@ -21,12 +21,6 @@ public sealed class PreferenceStore
     /// (and in tests that do not care) it is a store in memory that writes no file.
     /// </summary>
     public static PreferenceStore Instance { get; set; } = new(null);
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
 
     private readonly IClock _clock;
     private readonly Dictionary<string, int> _ints = new();
@@ -109,7 +103,7 @@ public sealed class PreferenceStore
         try
         {
             var file = new PrefsFile { ints = _ints, floats = _floats, strings = _strings };
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(file, JsonOptions));
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(file, PrefsJson.Default.PrefsFile));
             return true;
         }
         catch (Exception e)
@@ -161,7 +155,7 @@ public sealed class PreferenceStore
 
     private void ReadFrom(string path)
     {
-        var file = JsonSerializer.Deserialize<PrefsFile>(File.ReadAllText(path), JsonOptions)
+        var file = JsonSerializer.Deserialize(File.ReadAllText(path), PrefsJson.Default.PrefsFile)
                    ?? throw new JsonException("the file holds no preferences");
         Fill(_strings, file.strings);
         Fill(_floats, file.floats);
@@ -212,6 +206,12 @@ public sealed class PreferenceStore
         Log.Error("Preferences: an empty key was ignored");
         return false;
     }
+
+    // Made when the game is built rather than by reflection at run time: the store is read first thing in a run,
+    // before the window opens, where working out the file's shape cost more than reading it.
+    [JsonSourceGenerationOptions(WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+    [JsonSerializable(typeof(PrefsFile))]
+    private sealed partial class PrefsJson : JsonSerializerContext;
 
     private sealed class PrefsFile
     {

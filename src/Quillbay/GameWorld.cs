@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quillbay.Board;
 using Quillbay.Core;
 using Quillbay.Engine;
@@ -84,10 +85,17 @@ public sealed class GameWorld : IDisposable
     /// <summary>Temporary files of writes cut short are removed at start once this old.</summary>
     public static readonly TimeSpan StaleTemporaryFileAge = TimeSpan.FromMinutes(1);
 
+    /// <summary>The share of a first atlas build's work that making its pictures stands for; the window taking them is the rest.</summary>
+    private const float AtlasBuiltShare = 0.95f;
+
+    /// <summary>A process start further back than this is not believed (a clock change, a suspended machine).</summary>
+    private const double MaxSecondsBeforeWorld = 30;
+
     private readonly StaticRestore _statics = new();
     private readonly AdRunOptions _adOptions;
     private readonly ConsentPrompt _consentPrompt;
     private GamePlayController? _board;
+    private bool _atlasShown;
     private bool _disposed;
 
     /// <param name="ads">The command line's ad settings and consent answer; none: the stored settings, and the player is asked.</param>
@@ -146,6 +154,8 @@ public sealed class GameWorld : IDisposable
         (Ads, AdNetwork, Consent) = BuildAds(seed);
         _consentPrompt = new ConsentPrompt(Consent);
 
+        // Made with the world, off the window's thread in a real run, so the first frame only puts it on the screen.
+        Startup = StartupScreen.Build();
         UI = new UIRoot { LayerSource = FillLayers };
         SceneManager.SceneLoaded += LogSceneLoaded;
         ScreenStateMachine.StateShown += LogStateShown;
@@ -171,8 +181,29 @@ public sealed class GameWorld : IDisposable
         world.Data.WriteInBackground();
         world.Atlas = AtlasBuilder.Start(AssetPaths.IconsJson, world.AtlasDirectory);
         var atlas = world.Atlas;
-        world.Scenes.startupWork = () => atlas.Fraction;
+        // A first build of the atlas is done for the player once the window draws with it, a moment after the
+        // pictures are made; an atlas the cache held is there from the start.
+        var built = atlas.IsDone;
+        world.Scenes.startupWork = () => built || world._atlasShown ? 1f : Math.Min(atlas.Fraction, AtlasBuiltShare);
+        world.Scenes.sinceLaunch = SinceLaunch();
         return world;
+    }
+
+    /// <summary>Seconds since this process started, from the system's record of its start; null when that cannot be read.</summary>
+    private static Func<double>? SinceLaunch()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            var spent = (DateTime.Now - self.StartTime).TotalSeconds;
+            if (spent is < 0 or > MaxSecondsBeforeWorld) return null;
+            var watch = Stopwatch.StartNew();
+            return () => spent + watch.Elapsed.TotalSeconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
     }
 
     /// <summary>
@@ -181,6 +212,8 @@ public sealed class GameWorld : IDisposable
     /// </summary>
     public static HostSettings WindowSettings(RunOptions options)
     {
+        // A size on the command line wins over the remembered one, which then is not worth reading before the window.
+        if (options.WindowWidth is not null) return new HostSettings { Title = GameNames.PRODUCT };
         var prefs = PreferenceStore.Peek(DataFolder.Resolve(options.DataDir, GameNames.DATA_FOLDER));
         return new HostSettings { Title = GameNames.PRODUCT, SavedWindowSize = SavedWindowSize(prefs) };
     }
@@ -198,6 +231,7 @@ public sealed class GameWorld : IDisposable
             Prefs.SetInt(WINDOW_WIDTH_KEY, w);
             Prefs.SetInt(WINDOW_HEIGHT_KEY, h);
         },
+        AtlasShown = () => _atlasShown = true,
         Stopping = SaveOnExit,
     };
 
@@ -264,9 +298,11 @@ public sealed class GameWorld : IDisposable
     /// <summary>The start scene: the controllers of the whole run and the start-up screen, all kept through every unload.</summary>
     private void BuildStartScene(Scene scene)
     {
-        Startup = StartupScreen.Build();
+        Startup ??= StartupScreen.Build();
         scene.Add(Startup.root);
         Loop.Scenes.DontDestroyOnLoad(Startup.root);
+        // The bar takes its start-up width before the screen is first drawn, not a few frames after.
+        Scenes.Start(Startup.progressBar, Startup.root);
         foreach (var controller in new object[] { Queue, Bus, Data, Cloud, Scenes, Audio, DecorationDataController.Instance })
         {
             scene.Add(controller);
@@ -311,7 +347,6 @@ public sealed class GameWorld : IDisposable
         AccountControllers.Apple.MoveCredentialsOutOfPreferences();
         Audio.Start();
         DecorationDataController.Instance.OnStart();
-        if (Startup != null) Scenes.Start(Startup.progressBar, Startup.root);
         Cloud.Register(Loop.Routines, Queue);
         Reminders.Start(Loop.Routines);
     }

@@ -48,7 +48,9 @@ public sealed partial class GameHost
                 _atlasPending = _settings.AtlasReady is { IsCompleted: false } pending && _settings.AtlasDirectory is { } dir
                     ? pending.ContinueWith(_ => RaylibRenderer.PrepareAtlas(dir), TaskScheduler.Default)
                     : null;
-                _raylib.Load();
+                // The first picture is the start-up screen, which needs the font but no atlas: the atlas is
+                // uploaded once that picture is on the screen (see AfterFirstFrame).
+                _raylib.LoadFont();
                 Notify(_settings.Started, "start");
                 // The host keeps its own clock: raylib's frame time only moves on frames that are painted.
                 var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -60,8 +62,7 @@ public sealed partial class GameHost
                     last = now;
                     Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     RunFrame(step, dt);
-                    // The first picture needs no sound: the audio device opens once it is on the screen.
-                    if (FrameCount == 1) Audio.Open();
+                    if (FrameCount == 1 && !_quit) AfterFirstFrame(_raylib);
                 }
                 FinalFrame(_raylib);
             }
@@ -81,6 +82,19 @@ public sealed partial class GameHost
             _input = null;
         }
         return true;
+    }
+
+    /// <summary>
+    /// What the first picture did not need: the sound device and the sprite atlas (as the cache holds it at start;
+    /// one still being built is taken later). A run that ends with its first frame (--frames 1) opens neither.
+    /// </summary>
+    private void AfterFirstFrame(RaylibRenderer renderer)
+    {
+        Audio.Open();
+        // Loading draws the cached pictures anew, which is worth it only for an atlas there is.
+        if (_settings.AtlasDirectory is not null) renderer.LoadAtlas();
+        // A build that ended while the window opened is in what was just loaded.
+        if (_atlasPending is null) AtlasNowShown();
     }
 
     private void DrawWindowFrame(double dt)
@@ -117,6 +131,7 @@ public sealed partial class GameHost
         if (_atlasPending is not { IsCompleted: true }) return false;
         _atlasPending = null;
         renderer.LoadAtlas();
+        AtlasNowShown();
         return true;
     }
 

@@ -32,6 +32,7 @@ public sealed partial class GameHost
     private int _stopSignal;
     private int _frameErrors;
     private Task? _atlasPending;
+    private bool _atlasShown;
 
     public GameHost(RunOptions options, UIRoot ui, HostSettings? settings = null)
     {
@@ -138,6 +139,8 @@ public sealed partial class GameHost
         {
             while (!_quit)
             {
+                // Nothing is drawn, so the atlas counts as shown the moment it is ready.
+                if (_settings.AtlasReady is { IsCompleted: true }) AtlasNowShown();
                 RunFrame(step, HeadlessStep);
                 if (pace is not null) Pace(pace);
             }
@@ -224,6 +227,14 @@ public sealed partial class GameHost
             return;
         }
         DrawWindowFrame(dt);
+    }
+
+    /// <summary>Tells the game, once, that the atlas it waited for can be drawn.</summary>
+    private void AtlasNowShown()
+    {
+        if (_atlasShown) return;
+        _atlasShown = true;
+        Notify(_settings.AtlasShown, "atlas");
     }
 
     private void Finish()

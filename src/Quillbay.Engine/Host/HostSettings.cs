@@ -26,6 +26,12 @@ public sealed class HostSettings
     /// </summary>
     public Task? AtlasReady { get; init; }
 
+    /// <summary>
+    /// Called on the main thread once the atlas <see cref="AtlasReady"/> waited for can be drawn: loaded into the
+    /// window, or at once when it is ready in a run without one.
+    /// </summary>
+    public Action? AtlasShown { get; init; }
+
     /// <summary>Called once the window (or the headless loop) is ready, before the first frame.</summary>
     public Action? Started { get; init; }
 

@@ -13,7 +13,8 @@ public sealed partial class RaylibRenderer
     private bool _ownFont;
     private float _spacingPerSize;
 
-    private void LoadFont()
+    /// <summary>Loads the game font, or takes raylib's own; call once the window is open.</summary>
+    public void LoadFont()
     {
         _font = Raylib.GetFontDefault();
         _spacingPerSize = 0.1f;

@@ -15,6 +15,7 @@ public class Image : Node
     private Rgba _outlineColor = Theme.PanelEdge;
     private Vector2 _shadowOffset = new(0, 6);
     private bool _preserveAspect = true;
+    private bool _artOnly;
 
     public Image(string name) : base(name) { }
 
@@ -38,11 +39,18 @@ public class Image : Node
 
     public Vector2 ShadowOffset { get => _shadowOffset; set => Set(ref _shadowOffset, value); }
 
+    /// <summary>
+    /// True: while the sprite has no art to draw (no atlas yet, or none that holds it) the image shows nothing
+    /// rather than a stand-in tile, for pictures that would look broken as a tile for the moment the art takes.
+    /// </summary>
+    public bool ArtOnly { get => _artOnly; set => Set(ref _artOnly, value); }
+
     /// <summary>Sprites keep their proportions, centred in the rectangle; false stretches them.</summary>
     public bool PreserveAspect { get => _preserveAspect; set => Set(ref _preserveAspect, value); }
 
     protected internal override void Draw(IDrawContext ctx, in NodeTransform t)
     {
+        if (_artOnly && _sprite is not null && ctx.SpriteSize(_sprite) is null) return;
         var rect = t.Rect(Size);
         var radius = _cornerRadius * t.Scale.Y;
         if (_shadowSize > 0) DrawShadow(ctx, rect, radius, _shadowSize * t.Scale.Y, _shadowOffset * t.Scale, t.Alpha);

@@ -54,6 +54,15 @@ public sealed partial class SceneController
     /// </summary>
     public Func<float>? startupWork;
 
+    /// <summary>
+    /// Seconds since the game was launched, when the run knows it (null in a world made by a test). The player sees
+    /// the bar only once the window is up, so at launch its run from a half to full is counted from the launch: the
+    /// first picture shows the bar where the time already spent puts it, the house loads under it meanwhile, and it
+    /// is full 1.5 s after the launch. Long work of the start (<see cref="startupWork"/>) holds it back to its own
+    /// share instead, and the screen lifts when both are through.
+    /// </summary>
+    public Func<double>? sinceLaunch;
+
     /// <summary>The start-up screen holding the bar, shown while a plain scene gives way to an addressable one.</summary>
     public Node? loadCanvas;
 
@@ -64,6 +73,12 @@ public sealed partial class SceneController
     public float originHeight;
 
     private readonly EngineLoop _loop;
+
+    // True from the controller's first run until the first scene is in and the start-up screen lifts.
+    private bool _launching;
+
+    // The moment of the launch on the loop's real-time clock (before its start, so below zero).
+    private double _launchedAt;
 
     public SceneController(EngineLoop loop) => _loop = loop;
 
@@ -85,6 +100,9 @@ public sealed partial class SceneController
         originWidth = bar.Size.X;
         originHeight = bar.Size.Y;
         bar.Size = new Vector2(START_WIDTH, originHeight);
+        _launching = sinceLaunch is not null;
+        if (_launching) _launchedAt = _loop.Time.RealTime - sinceLaunch!();
+        SetBarProgress(0);
         Routines.Start(this, IncreaseProgressBarFirstQuater());
     }
 
@@ -133,9 +151,19 @@ public sealed partial class SceneController
     private void SetBarProgress(float progress)
     {
         if (progressBar == null) return;
+        if (_launching) progress = Math.Min(Math.Max(progress, LaunchProgress()), WorkShare());
         var width = Math.Max(progressBar.Size.X, progress * originWidth);
         progressBar.Size = new Vector2(width, originHeight);
     }
+
+    /// <summary>At launch, where the run from a half to full stands on its clock from the launch.</summary>
+    private float LaunchProgress() =>
+        (float)(0.5 + 0.5 * Math.Clamp((_loop.Time.RealTime - _launchedAt) / SECOND_HALF_SECONDS, 0, 1));
+
+    /// <summary>At launch, how far the bar may go while the long work of the start goes on: from a quarter to full with it.</summary>
+    private float WorkShare() => startupWork is { } work ? 0.25f + 0.75f * Math.Clamp(work(), 0f, 1f) : 1f;
+
+    private bool WorkPending() => startupWork is { } work && work() < 1f;
 
     /// <summary>A new showing of the start-up screen starts its bar from this fraction, wherever the last one ended.</summary>
     private void ResetBarProgress(float progress)

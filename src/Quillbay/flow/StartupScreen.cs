@@ -52,7 +52,7 @@ public sealed class StartupScreen
         layer.Add(new GradientFill("Sky", 0, 0, HouseView.Width, HouseView.Height, new Rgba(255, 214, 170), new Rgba(255, 240, 222)));
         layer.Add(new Disc("Glow", 360, 420, 250, new Rgba(255, 250, 236, 150)));
         layer.Add(new Disc("Sun", 360, 420, 190, new Rgba(255, 226, 150, 200)));
-        layer.Add(new Image("House", 200, 250, 320, 320) { Sprite = "icon_2_2_5" });
+        layer.Add(new Image("House", 200, 250, 320, 320) { Sprite = "icon_2_2_5", ArtOnly = true });
         layer.Add(new Label("Title", 0, 610, HouseView.Width, 130, "Quillbay", 112)
         {
             Color = Rgba.White, OutlineWidth = 5, OutlineColor = new Rgba(196, 104, 70), ShadowDistance = 6, ShadowColor = new Rgba(120, 60, 30, 90),
