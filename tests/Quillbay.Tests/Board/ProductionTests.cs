@@ -154,14 +154,16 @@ public class ProductionTests
         w.Game.DoneTasks.Add("0_1_3");
         w.Build();
         var box = w.Put("11_3_2", 0, 0);
-        Assert.Equal(7, box.itemData.CurrentItemCandrop);
+        var whole = box.itemDataBase.NumberDropPerStack;
+        Assert.True(whole > 1);
+        Assert.Equal(whole, box.itemData.CurrentItemCandrop);
         box.itemData.CurrentItemCandrop = 0;
         box.itemData.DropItemTimeStamp = w.World.Now;
         w.Board.Start();
-        w.Seconds(899);
+        w.Seconds(box.itemDataBase.StackRecharge - 1);
         Assert.Equal(0, box.itemData.CurrentItemCandrop);
         w.Seconds(1);
-        Assert.Equal(7, box.itemData.CurrentItemCandrop);
+        Assert.Equal(whole, box.itemData.CurrentItemCandrop);
     }
 
     [Theory]

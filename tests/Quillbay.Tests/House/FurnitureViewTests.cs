@@ -10,14 +10,18 @@ public class FurnitureViewTests
 {
     private const int Door = 112;
 
-    // A new game's first task names the door; its condition is one cup of tea.
+    // A new game's first task names the door; its condition is one cup of tea. Work on the door that furnishes
+    // nothing ("1_112") marks it the same way.
     [Theory]
-    [InlineData(101, false, 0)]
-    [InlineData(Door, false, 1)]
-    [InlineData(Door, true, 2)]
-    public void TheBubbleShowsWhenACurrentTaskNamesThePieceAndIsMarkedWhenItCanBeClaimed(int id, bool teaOnBoard, int state)
+    [InlineData(101, false, 0, null)]
+    [InlineData(Door, false, 1, null)]
+    [InlineData(Door, true, 2, null)]
+    [InlineData(Door, true, 2, "1_112")]
+    [InlineData(101, true, 0, "1_112")]
+    public void TheBubbleShowsWhenACurrentTaskNamesThePieceAndIsMarkedWhenItCanBeClaimed(int id, bool teaOnBoard, int state, string? furniture)
     {
         using var h = new HouseWorld();
+        if (furniture != null) h.Data.GetCurrentTaskData("0_1_1")!.FunitureID = furniture;
         if (teaOnBoard) h.Data.AddIngameItemData(new IngameItemData("3_1_3", new Point(8, 6), ITEM_STATUS.NONE));
 
         h.Piece(id).Init(-1);

@@ -72,7 +72,7 @@ public sealed class DebugSectionTests
         {
             Task("t1", furniture: "1_101_1"),
             Task("t2", unlock: "1:t1", furniture: "1_102_2"),
-            Task("t3", unlock: "1:t2", furniture: "bad"),
+            Task("t3", unlock: "1:t2", furniture: "1_101"),
             Task("t4", unlock: "1:t3"),
             Task("t5", unlock: "1:t1"),
             Task("t6", unlock: "1:t4"),
@@ -87,6 +87,7 @@ public sealed class DebugSectionTests
         Assert.True(SettingPanelController.CompleteTasksUpTo("t3"));
 
         Assert.Equal(new[] { "t2", "t1", "t3" }, w.H.Game.DoneTasks);
+        // t3 is work on piece 101 that changes no look.
         Assert.Equal(1, Skin(101));
         // t2 was done before: its skin is left alone.
         Assert.Equal(0, Skin(102));

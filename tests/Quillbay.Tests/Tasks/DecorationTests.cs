@@ -85,14 +85,16 @@ public class DecorationTests
     [InlineData("A,B", "B", 2)]
     [InlineData("C", "", 2)]
     [InlineData("D", "", 0)]
+    [InlineData("A,E", "E", 2)]
     public void CharactersStartInTheApartmentOfTheFirstClaimableTask(string current, string claimable, int apartment)
     {
         using var t = new TaskWorld();
         t.NewGame(Task("A", condition: "3_1_3:1", furniture: "2_201_1"), Task("B", condition: "4_1_1:1", furniture: "3_301_1"),
-            Task("C", condition: "3_1_3:1", furniture: "7_701_1"), Task("D", condition: "3_1_3:1", furniture: "x"));
+            Task("C", condition: "3_1_3:1", furniture: "7_701_1"), Task("D", condition: "3_1_3:1", furniture: "x"),
+            Task("E", condition: "4_1_1:1", furniture: "3_305"));
         t.Game.CurrentTasks = current.Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
         t.Data.ReSetListGameCurrentTasks();
-        if (claimable == "B") t.Put("4_1_1");
+        if (claimable is "B" or "E") t.Put("4_1_1");
 
         Assert.Equal(apartment, Decor.GetActiveRestaurant());
     }
@@ -124,6 +126,26 @@ public class DecorationTests
         Assert.Equal(last, Decor.GetDecorationState(102)!.Skin);
     }
 
+    // Work on a piece ("apartment_piece") is claimed after the claim that furnished it; the next load must not take
+    // that furnishing for one cut short and undo the player's restyling.
+    [Fact]
+    public void WorkOnAPieceClaimedLastLeavesItsRestyledLookAtTheNextLoad()
+    {
+        using var t = new TaskWorld();
+        t.NewGame(Task("A", furniture: "1_101_2"), Task("B", furniture: "1_101"));
+        Decor.LoadData();
+        t.Claim("A");
+        t.Run(1.2);
+        Decor.GetDecorationState(101)!.Skin = 1;
+        t.Claim("B");
+        t.Run(1.2);
+
+        Decor.LoadData();
+
+        Assert.Equal(1, Decor.GetDecorationState(101)!.Skin);
+        Assert.Empty(t.W.Errors);
+    }
+
     [Fact]
     public void TaskDetailFromTheBoardWaitsForTheHouseThenOpensThePanel()
     {
@@ -152,11 +174,14 @@ public class DecorationTests
         Assert.False(Decor.isCompletingTask);
     }
 
-    [Fact]
-    public void TaskDetailInTheHouseOpensAfterHalfASecondAndFocusTurnsToThePiece()
+    // A task on a piece that furnishes nothing yet ("apartment_piece") turns to its piece all the same.
+    [Theory]
+    [InlineData("1_104_1")]
+    [InlineData("1_104")]
+    public void TaskDetailInTheHouseOpensAfterHalfASecondAndFocusTurnsToThePiece(string furniture)
     {
         using var t = new TaskWorld();
-        t.NewGame(Task("A", furniture: "1_104_1"));
+        t.NewGame(Task("A", furniture: furniture));
         var screens = new FakeScreens();
         Decor.Screens = screens;
         var task = t.Data.GetCurrentTaskData("A")!;

@@ -57,11 +57,13 @@ public class TaskContentTests
         {
             Assert.All(task.CompleteCondition, c => Assert.NotNull(t.Data.GetItemDataBase(c.Key)));
             Assert.All(task.CompleteCondition, c => Assert.True(c.GetValueToInt() > 0, task.TaskID));
-            Assert.True(TaskClaim.TryReadFurniture(task.FunitureID, out var furniture, out var skin), task.TaskID);
-            var piece = decor.GetDecorationData(furniture);
-            Assert.True(piece != null, $"{task.TaskID}: furniture {furniture}");
-            Assert.InRange(skin, 1, piece!.skinPrices.Length - 1);
-            Assert.Equal(piece.Group, int.Parse(task.FunitureID.Split('_')[0]));
+            // "apartment_piece_skin" furnishes the piece; "apartment_piece" is work on it that changes no look.
+            var parts = task.FunitureID.Split('_');
+            Assert.True(parts.Length is 2 or 3, $"{task.TaskID}: furniture \"{task.FunitureID}\"");
+            var piece = decor.GetDecorationData(int.Parse(parts[1]));
+            Assert.True(piece != null, $"{task.TaskID}: furniture {task.FunitureID}");
+            if (parts.Length == 3) Assert.InRange(int.Parse(parts[2]), 1, piece!.skinPrices.Length - 1);
+            Assert.Equal(piece!.Group, int.Parse(parts[0]));
             Assert.True(en.ContainsKey(task.TaskID + "_title") && de.ContainsKey(task.TaskID + "_title"), task.TaskID);
         }
         Assert.Equal(t.Data.ListGameTasks.Count, t.Data.ListGameTasks.Select(r => r.TaskID).Distinct().Count());

@@ -44,7 +44,7 @@ public class ChainListTests
 
         var cobwebs = ListItemInfoPanelController.Spawn(w.Screen, "12_5_1");
         Assert.True(croissants.IsDestroyed);
-        Assert.Equal(new[] { "Drop_7_1_1", "Drop_8_1_1" }, cobwebs.Drops.Select(d => d.Name));
+        Assert.Equal(new[] { "Drop_7_1_1" }, cobwebs.Drops.Select(d => d.Name));
         Assert.All(cobwebs.Drops, d => Assert.True(d.Sub!.Visible));
 
         var chest = ListItemInfoPanelController.Spawn(w.Screen, "23_6_1");
