@@ -2,6 +2,8 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Quillbay.Engine.Rendering;
+using Raylib_cs;
 using SkiaSharp;
 
 namespace Quillbay.Engine.Assets;
@@ -59,12 +61,14 @@ public static partial class AtlasBuilder
         BuildOrLoad(iconsJsonPath, cacheDir, Path.Combine(AssetPaths.AssetsNodeModules, ArtPackage));
 
     public static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir, string packageDir) =>
-        BuildOrLoad(iconsJsonPath, cacheDir, packageDir, null);
+        BuildOrLoad(iconsJsonPath, cacheDir, packageDir, null, false);
 
     /// <summary>
     /// The atlas from the art package under assets/node_modules, without holding up the caller: a cached atlas
     /// that still matches is found at once, and only a build goes to a worker thread, reporting its progress.
+    /// A build also makes the window's ready pixels from the pixels it drew (see <see cref="RaylibRenderer.PrepareAtlas(string)"/>).
     /// </summary>
+
     public static AtlasBuild Start(string iconsJsonPath, string cacheDir) =>
         Start(iconsJsonPath, cacheDir, Path.Combine(AssetPaths.AssetsNodeModules, ArtPackage));
 
@@ -80,7 +84,7 @@ public static partial class AtlasBuilder
         {
             try
             {
-                build.Finish(BuildOrLoad(iconsJsonPath, cacheDir, packageDir, build));
+                build.Finish(BuildOrLoad(iconsJsonPath, cacheDir, packageDir, build, true));
             }
             catch (Exception e)
             {
@@ -108,11 +112,11 @@ public static partial class AtlasBuilder
         }
     }
 
-    private static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress)
+    private static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress, bool readyPixels)
     {
         try
         {
-            return BuildOrLoadUnchecked(iconsJsonPath, cacheDir, packageDir, progress);
+            return BuildOrLoadUnchecked(iconsJsonPath, cacheDir, packageDir, progress, readyPixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or ArgumentException)
         {
@@ -121,7 +125,7 @@ public static partial class AtlasBuilder
         }
     }
 
-    private static AtlasInfo? BuildOrLoadUnchecked(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress)
+    private static AtlasInfo? BuildOrLoadUnchecked(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress, bool readyPixels)
     {
         if (!File.Exists(iconsJsonPath))
         {
@@ -144,7 +148,7 @@ public static partial class AtlasBuilder
         var arts = requests.Select(r => r.Art).Distinct(StringComparer.Ordinal).ToList();
         AtlasInfo? built;
         using (var set = IconifySet.Parse(IconifyExtract.Read(iconsSet, arts, read => progress?.Report(read * ReadingShare))))
-            built = Build(requests, set, cacheDir, source, progress);
+            built = Build(requests, set, cacheDir, source, progress, readyPixels);
         // The parsed art and the pixels are garbage now; a build happens once, the room would be held all run.
         MemoryGiveBack.ManagedHeap();
         MemoryGiveBack.NativeHeap();
@@ -195,7 +199,7 @@ public static partial class AtlasBuilder
         return "unknown:" + File.GetLastWriteTimeUtc(Path.Combine(packageDir, "icons.json")).Ticks;
     }
 
-    private static AtlasInfo? Build(List<IconRequest> requests, IconifySet set, string cacheDir, string source, AtlasBuild? progress)
+    private static AtlasInfo? Build(List<IconRequest> requests, IconifySet set, string cacheDir, string source, AtlasBuild? progress, bool readyPixels)
     {
         // Only the names are checked here: each SVG is built as its icon is drawn, since all of them at once, as
         // text, held twenty megabytes for the whole build.
@@ -242,7 +246,24 @@ public static partial class AtlasBuilder
         // The index goes last: a crash between the two writes leaves an old source hash, so the next run rebuilds.
         AtomicFile.WriteAllBytes(Path.Combine(cacheDir, JsonFileName), info.ToJson());
         Log.Info($"Sprite atlas built: {sprites.Count} sprites in {side}×{height}");
+        if (readyPixels) HandToWindow(atlas, cacheDir);
         return info;
+    }
+
+    /// <summary>
+    /// Gives the window's ready pixels the atlas as the PNG holds it, straight alpha, without reading the file back.
+    /// The drawn atlas is freed first, so the two are held together only while one is copied into the other.
+    /// </summary>
+    private static unsafe void HandToWindow(SKBitmap atlas, string cacheDir)
+    {
+        var info = new SKImageInfo(atlas.Width, atlas.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var image = new Image { Data = Raylib.MemAlloc((uint)info.BytesSize), Width = info.Width, Height = info.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        bool copied;
+        using (var pixels = atlas.PeekPixels())
+            copied = pixels.ReadPixels(info, (IntPtr)image.Data, info.RowBytes, 0, 0);
+        atlas.Dispose();
+        if (copied) RaylibRenderer.PrepareAtlas(cacheDir, image);
+        else Raylib.UnloadImage(image);
     }
 
     /// <summary>

@@ -57,8 +57,30 @@ public sealed partial class RaylibRenderer
         if (TextureFile.Matches(ready, stamp)) return;
         var image = PngPixels.Load(png);
         if (image.Data == null) return;
+        WriteReadyAtlas(ready, stamp, image, compressed);
+    }
+
+    /// <summary>
+    /// Makes the ready pixels of the atlas just written to <paramref name="atlasDir"/> from the pixels it was encoded
+    /// from (one level of straight-alpha RGBA in raylib's memory, as decoding the PNG would give them; freed here), so
+    /// a first build does not decode the file it has just written. Touches no graphics state.
+    /// </summary>
+    internal static void PrepareAtlas(string atlasDir, Raylib_cs.Image pixels)
+    {
+        var png = Path.Combine(atlasDir, AtlasPngFile);
+        if (!File.Exists(png))
+        {
+            Raylib.UnloadImage(pixels);
+            return;
+        }
+        var compressed = TextureStream.CanLoadCompressed;
+        WriteReadyAtlas(Path.Combine(atlasDir, ReadyAtlasFile), ReadyAtlasStamp(png, compressed), pixels, compressed);
+    }
+
+    private static void WriteReadyAtlas(string ready, long stamp, Raylib_cs.Image image, bool compressed)
+    {
         TextureFile.WriteMipmapped(ready, stamp, image, compressed);
-        // The decoded picture and its mipmaps were made on this worker; its allocator would keep their room.
+        // The picture and its mipmaps were made on this worker; its allocator would keep their room.
         Assets.MemoryGiveBack.NativeHeap();
     }
 
