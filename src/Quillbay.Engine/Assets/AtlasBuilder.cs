@@ -232,38 +232,55 @@ public static partial class AtlasBuilder
 
         Directory.CreateDirectory(cacheDir);
         var pngPath = Path.Combine(cacheDir, PngFileName);
-        using (var pixels = atlas.PeekPixels())
-        using (var data = pixels.Encode(new SKPngEncoderOptions(PngFilter, PngZLibLevel)))
-        {
-            if (data == null)
-            {
-                Log.Error("Sprite atlas could not be encoded as PNG");
-                return null;
-            }
-            AtomicFile.WriteAllBytes(pngPath, data.ToArray());
-        }
+        if (!(readyPixels ? WritePngAndReadyPixels(atlas, cacheDir, pngPath) : WritePng(atlas, pngPath))) return null;
         var info = new AtlasInfo(pngPath, source, side, height, sprites);
         // The index goes last: a crash between the two writes leaves an old source hash, so the next run rebuilds.
         AtomicFile.WriteAllBytes(Path.Combine(cacheDir, JsonFileName), info.ToJson());
         Log.Info($"Sprite atlas built: {sprites.Count} sprites in {side}×{height}");
-        if (readyPixels) HandToWindow(atlas, cacheDir);
         return info;
     }
 
+    private static bool WritePng(SKBitmap atlas, string pngPath)
+    {
+        using var pixels = atlas.PeekPixels();
+        using var data = pixels.Encode(new SKPngEncoderOptions(PngFilter, PngZLibLevel));
+        if (data == null)
+        {
+            Log.Error("Sprite atlas could not be encoded as PNG");
+            return false;
+        }
+        AtomicFile.WriteAllBytes(pngPath, data.ToArray());
+        return true;
+    }
+
     /// <summary>
-    /// Gives the window's ready pixels the atlas as the PNG holds it, straight alpha, without reading the file back.
-    /// The drawn atlas is freed first, so the two are held together only while one is copied into the other.
+    /// Writes the PNG on a worker while the window's ready pixels are made beside it from the same pixels, read back
+    /// with straight alpha as the PNG holds them: the PNG is neither waited for nor decoded again. Both only read the
+    /// drawn atlas, and both are done when this returns.
     /// </summary>
-    private static unsafe void HandToWindow(SKBitmap atlas, string cacheDir)
+    private static unsafe bool WritePngAndReadyPixels(SKBitmap atlas, string cacheDir, string pngPath)
     {
         var info = new SKImageInfo(atlas.Width, atlas.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var image = new Image { Data = Raylib.MemAlloc((uint)info.BytesSize), Width = info.Width, Height = info.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        bool copied;
         using (var pixels = atlas.PeekPixels())
-            copied = pixels.ReadPixels(info, (IntPtr)image.Data, info.RowBytes, 0, 0);
-        atlas.Dispose();
-        if (copied) RaylibRenderer.PrepareAtlas(cacheDir, image);
-        else Raylib.UnloadImage(image);
+        {
+            if (!pixels.ReadPixels(info, (IntPtr)image.Data, info.RowBytes, 0, 0))
+            {
+                Raylib.UnloadImage(image);
+                return WritePng(atlas, pngPath);
+            }
+        }
+        var png = Task.Run(() => WritePng(atlas, pngPath));
+        try
+        {
+            RaylibRenderer.PrepareAtlas(cacheDir, image, () => png.GetAwaiter().GetResult());
+        }
+        finally
+        {
+            // The worker reads the atlas, which the caller frees once this returns.
+            ((IAsyncResult)png).AsyncWaitHandle.WaitOne();
+        }
+        return png.GetAwaiter().GetResult();
     }
 
     /// <summary>

@@ -57,30 +57,25 @@ public sealed partial class RaylibRenderer
         if (TextureFile.Matches(ready, stamp)) return;
         var image = PngPixels.Load(png);
         if (image.Data == null) return;
-        WriteReadyAtlas(ready, stamp, image, compressed);
+        TextureFile.WriteMipmapped(ready, stamp, image, compressed);
+        // The decoded picture and its mipmaps were made on this worker; its allocator would keep their room.
+        Assets.MemoryGiveBack.NativeHeap();
     }
 
     /// <summary>
-    /// Makes the ready pixels of the atlas just written to <paramref name="atlasDir"/> from the pixels it was encoded
+    /// Makes the ready pixels of the atlas being written to <paramref name="atlasDir"/> from the pixels it is encoded
     /// from (one level of straight-alpha RGBA in raylib's memory, as decoding the PNG would give them; freed here), so
-    /// a first build does not decode the file it has just written. Touches no graphics state.
+    /// a first build neither decodes the file it has just written nor waits for it: <paramref name="pngWritten"/> waits
+    /// for the PNG written meanwhile and says whether it was, since the ready pixels name the PNG they match by its
+    /// size and time. Touches no graphics state.
     /// </summary>
-    internal static void PrepareAtlas(string atlasDir, Raylib_cs.Image pixels)
+    internal static void PrepareAtlas(string atlasDir, Raylib_cs.Image pixels, Func<bool> pngWritten)
     {
         var png = Path.Combine(atlasDir, AtlasPngFile);
-        if (!File.Exists(png))
-        {
-            Raylib.UnloadImage(pixels);
-            return;
-        }
         var compressed = TextureStream.CanLoadCompressed;
-        WriteReadyAtlas(Path.Combine(atlasDir, ReadyAtlasFile), ReadyAtlasStamp(png, compressed), pixels, compressed);
-    }
-
-    private static void WriteReadyAtlas(string ready, long stamp, Raylib_cs.Image image, bool compressed)
-    {
-        TextureFile.WriteMipmapped(ready, stamp, image, compressed);
-        // The picture and its mipmaps were made on this worker; its allocator would keep their room.
+        TextureFile.WriteMipmapped(Path.Combine(atlasDir, ReadyAtlasFile),
+            () => pngWritten() ? ReadyAtlasStamp(png, compressed) : throw new IOException($"{png} was not written"), pixels, compressed);
+        // The mipmaps were made on this worker; its allocator would keep their room.
         Assets.MemoryGiveBack.NativeHeap();
     }
 
