@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using System.Text.Json;
 using Quillbay.Engine.Rendering;
@@ -155,12 +155,16 @@ public static partial class AtlasBuilder
         return built;
     }
 
+    /// <summary>
+    /// What the atlas is built from, as one hash. It only tells a changed source from the same one, so a fast hash does
+    /// (a cryptographic one loaded the system's crypto library at every start just for this).
+    /// </summary>
     internal static string SourceHash(byte[] iconMap, string packageVersion, int cellSize)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(iconMap);
-        sha.AppendData(Encoding.UTF8.GetBytes($"\n{ArtPackage}@{packageVersion}\ncell={cellSize}\n{BuilderRevision}"));
-        return Convert.ToHexStringLower(sha.GetHashAndReset());
+        var hash = new XxHash128();
+        hash.Append(iconMap);
+        hash.Append(Encoding.UTF8.GetBytes($"\n{ArtPackage}@{packageVersion}\ncell={cellSize}\n{BuilderRevision}"));
+        return Convert.ToHexStringLower(hash.GetCurrentHash());
     }
 
     /// <summary>
@@ -243,20 +247,25 @@ public static partial class AtlasBuilder
     private static bool WritePng(SKBitmap atlas, string pngPath)
     {
         using var pixels = atlas.PeekPixels();
+        return WritePng(pixels, pngPath);
+    }
+
+    private static bool WritePng(SKPixmap pixels, string pngPath)
+    {
         using var data = pixels.Encode(new SKPngEncoderOptions(PngFilter, PngZLibLevel));
         if (data == null)
         {
             Log.Error("Sprite atlas could not be encoded as PNG");
             return false;
         }
-        AtomicFile.WriteAllBytes(pngPath, data.ToArray());
+        AtomicFile.WriteAllBytes(pngPath, data.AsSpan());
         return true;
     }
 
     /// <summary>
-    /// Writes the PNG on a worker while the window's ready pixels are made beside it from the same pixels, read back
-    /// with straight alpha as the PNG holds them: the PNG is neither waited for nor decoded again. Both only read the
-    /// drawn atlas, and both are done when this returns.
+    /// Reads the drawn atlas back with straight alpha, as the PNG holds it, and lets it go; then the PNG is written
+    /// from those pixels on a worker while the window's ready pixels are made from them too: the PNG is neither
+    /// waited for nor decoded again. Both are done when this returns.
     /// </summary>
     private static unsafe bool WritePngAndReadyPixels(SKBitmap atlas, string cacheDir, string pngPath)
     {
@@ -270,16 +279,18 @@ public static partial class AtlasBuilder
                 return WritePng(atlas, pngPath);
             }
         }
-        var png = Task.Run(() => WritePng(atlas, pngPath));
-        try
+        atlas.Dispose();
+        var straight = new SKPixmap(info, (IntPtr)image.Data, info.RowBytes);
+        var png = Task.Run(() =>
         {
-            RaylibRenderer.PrepareAtlas(cacheDir, image, () => png.GetAwaiter().GetResult());
-        }
-        finally
+            using (straight) return WritePng(straight, pngPath);
+        });
+        // The pixels are freed once the PNG no longer reads them, whatever happens to the ready pixels.
+        RaylibRenderer.PrepareAtlas(cacheDir, image, () =>
         {
-            // The worker reads the atlas, which the caller frees once this returns.
             ((IAsyncResult)png).AsyncWaitHandle.WaitOne();
-        }
+            return png.IsCompletedSuccessfully && png.Result;
+        });
         return png.GetAwaiter().GetResult();
     }
 

@@ -39,14 +39,23 @@ internal static unsafe class TextureFile
     /// levels are ever held, not the whole chain beside a copy of the picture. With <paramref name="compressed"/> each
     /// level is written as DXT5 blocks, a quarter of the bytes. The image is freed; a failure is logged.
     /// </summary>
-    public static void WriteMipmapped(string path, long stamp, Image image, bool compressed) => WriteMipmapped(path, () => stamp, image, compressed);
+    public static void WriteMipmapped(string path, long stamp, Image image, bool compressed) => WriteMipmapped(path, () => stamp, image, compressed, null);
 
     /// <summary>
-    /// As above, with the stamp asked for once the pixels are written, for a source file still being written beside
-    /// them; an exception from <paramref name="stamp"/> keeps nothing.
+    /// As above, for pixels another thread still reads while a file is made from them: <paramref name="releasing"/>
+    /// is called once, before the picture's own pixels are let go (once their level is written, or first on a
+    /// failure), to wait for that reader; the stamp is asked for once all is written, and an exception from
+    /// <paramref name="stamp"/> keeps nothing.
     /// </summary>
-    public static void WriteMipmapped(string path, Func<long> stamp, Image image, bool compressed)
+    public static void WriteMipmapped(string path, Func<long> stamp, Image image, bool compressed, Action? releasing)
     {
+        var released = releasing is null;
+        void Release()
+        {
+            if (released) return;
+            released = true;
+            releasing!();
+        }
         var chain = image with { Mipmaps = MipmapCount(image.Width, image.Height), Format = compressed ? PixelFormat.CompressedDxt5Rgba : image.Format };
         var blocks = compressed ? (byte*)NativeMemory.Alloc((nuint)Dxt5Encoder.LevelBytes(image.Width, image.Height)) : null;
         try
@@ -56,7 +65,11 @@ internal static unsafe class TextureFile
                 file.Write(Header(0, chain, default));
                 for (int level = 0, w = image.Width, h = image.Height; level < chain.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
                 {
-                    if (level > 0) Raylib.ImageResize(ref image, w, h);
+                    if (level > 0)
+                    {
+                        Release();
+                        Raylib.ImageResize(ref image, w, h);
+                    }
                     var pixels = new ReadOnlySpan<byte>(image.Data, Raylib.GetPixelDataSize(w, h, image.Format));
                     if (!compressed)
                     {
@@ -79,6 +92,7 @@ internal static unsafe class TextureFile
         }
         finally
         {
+            Release();
             Raylib.UnloadImage(image);
             NativeMemory.Free(blocks);
         }
