@@ -68,7 +68,6 @@ public static partial class AtlasBuilder
     /// that still matches is found at once, and only a build goes to a worker thread, reporting its progress.
     /// A build also makes the window's ready pixels from the pixels it drew (see <see cref="RaylibRenderer.PrepareAtlas(string)"/>).
     /// </summary>
-
     public static AtlasBuild Start(string iconsJsonPath, string cacheDir) =>
         Start(iconsJsonPath, cacheDir, Path.Combine(AssetPaths.AssetsNodeModules, ArtPackage));
 

@@ -80,6 +80,7 @@ internal static unsafe class TextureFile
                     Dxt5Encoder.Encode(pixels, w, h, packed);
                     file.Write(packed);
                 }
+                Release();
                 Span<byte> stamped = stackalloc byte[sizeof(long)];
                 BinaryPrimitives.WriteInt64LittleEndian(stamped, stamp());
                 file.Seek(StampOffset, SeekOrigin.Begin);
