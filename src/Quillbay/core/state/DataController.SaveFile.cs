@@ -1,6 +1,6 @@
 using System.Buffers;
-using System.IO.Hashing;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Quillbay.Engine;
@@ -210,7 +210,7 @@ public partial class DataController
 
     private void RememberSound(ReadOnlySpan<byte> bytes)
     {
-        _lastWrittenHash = XxHash128.Hash(bytes);
+        _lastWrittenHash = SHA256.HashData(bytes);
         _lastWrittenLength = bytes.Length;
     }
 
@@ -381,10 +381,10 @@ public partial class DataController
         try
         {
             using var file = new FileStream(dataPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            var hash = new XxHash128();
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
             int read;
-            while ((read = file.Read(chunk, 0, chunk.Length)) > 0) hash.Append(chunk.AsSpan(0, read));
-            return hash.GetCurrentHash().AsSpan().SequenceEqual(_lastWrittenHash);
+            while ((read = file.Read(chunk, 0, chunk.Length)) > 0) hash.AppendData(chunk, 0, read);
+            return hash.GetHashAndReset().AsSpan().SequenceEqual(_lastWrittenHash);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
