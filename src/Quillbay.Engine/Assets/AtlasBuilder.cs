@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using System.Text.Json;
+using Quillbay.Engine.Rendering;
+using Raylib_cs;
 using SkiaSharp;
 
 namespace Quillbay.Engine.Assets;
@@ -59,11 +61,12 @@ public static partial class AtlasBuilder
         BuildOrLoad(iconsJsonPath, cacheDir, Path.Combine(AssetPaths.AssetsNodeModules, ArtPackage));
 
     public static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir, string packageDir) =>
-        BuildOrLoad(iconsJsonPath, cacheDir, packageDir, null);
+        BuildOrLoad(iconsJsonPath, cacheDir, packageDir, null, false);
 
     /// <summary>
     /// The atlas from the art package under assets/node_modules, without holding up the caller: a cached atlas
     /// that still matches is found at once, and only a build goes to a worker thread, reporting its progress.
+    /// A build also makes the window's ready pixels from the pixels it drew (see <see cref="RaylibRenderer.PrepareAtlas(string)"/>).
     /// </summary>
     public static AtlasBuild Start(string iconsJsonPath, string cacheDir) =>
         Start(iconsJsonPath, cacheDir, Path.Combine(AssetPaths.AssetsNodeModules, ArtPackage));
@@ -80,7 +83,7 @@ public static partial class AtlasBuilder
         {
             try
             {
-                build.Finish(BuildOrLoad(iconsJsonPath, cacheDir, packageDir, build));
+                build.Finish(BuildOrLoad(iconsJsonPath, cacheDir, packageDir, build, true));
             }
             catch (Exception e)
             {
@@ -108,11 +111,11 @@ public static partial class AtlasBuilder
         }
     }
 
-    private static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress)
+    private static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress, bool readyPixels)
     {
         try
         {
-            return BuildOrLoadUnchecked(iconsJsonPath, cacheDir, packageDir, progress);
+            return BuildOrLoadUnchecked(iconsJsonPath, cacheDir, packageDir, progress, readyPixels);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or ArgumentException)
         {
@@ -121,7 +124,7 @@ public static partial class AtlasBuilder
         }
     }
 
-    private static AtlasInfo? BuildOrLoadUnchecked(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress)
+    private static AtlasInfo? BuildOrLoadUnchecked(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress, bool readyPixels)
     {
         if (!File.Exists(iconsJsonPath))
         {
@@ -144,19 +147,23 @@ public static partial class AtlasBuilder
         var arts = requests.Select(r => r.Art).Distinct(StringComparer.Ordinal).ToList();
         AtlasInfo? built;
         using (var set = IconifySet.Parse(IconifyExtract.Read(iconsSet, arts, read => progress?.Report(read * ReadingShare))))
-            built = Build(requests, set, cacheDir, source, progress);
+            built = Build(requests, set, cacheDir, source, progress, readyPixels);
         // The parsed art and the pixels are garbage now; a build happens once, the room would be held all run.
         MemoryGiveBack.ManagedHeap();
         MemoryGiveBack.NativeHeap();
         return built;
     }
 
+    /// <summary>
+    /// What the atlas is built from, as one hash. It only tells a changed source from the same one, so a fast hash does
+    /// (a cryptographic one loaded the system's crypto library at every start just for this).
+    /// </summary>
     internal static string SourceHash(byte[] iconMap, string packageVersion, int cellSize)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(iconMap);
-        sha.AppendData(Encoding.UTF8.GetBytes($"\n{ArtPackage}@{packageVersion}\ncell={cellSize}\n{BuilderRevision}"));
-        return Convert.ToHexStringLower(sha.GetHashAndReset());
+        var hash = new XxHash128();
+        hash.Append(iconMap);
+        hash.Append(Encoding.UTF8.GetBytes($"\n{ArtPackage}@{packageVersion}\ncell={cellSize}\n{BuilderRevision}"));
+        return Convert.ToHexStringLower(hash.GetCurrentHash());
     }
 
     /// <summary>
@@ -195,7 +202,7 @@ public static partial class AtlasBuilder
         return "unknown:" + File.GetLastWriteTimeUtc(Path.Combine(packageDir, "icons.json")).Ticks;
     }
 
-    private static AtlasInfo? Build(List<IconRequest> requests, IconifySet set, string cacheDir, string source, AtlasBuild? progress)
+    private static AtlasInfo? Build(List<IconRequest> requests, IconifySet set, string cacheDir, string source, AtlasBuild? progress, bool readyPixels)
     {
         // Only the names are checked here: each SVG is built as its icon is drawn, since all of them at once, as
         // text, held twenty megabytes for the whole build.
@@ -228,21 +235,62 @@ public static partial class AtlasBuilder
 
         Directory.CreateDirectory(cacheDir);
         var pngPath = Path.Combine(cacheDir, PngFileName);
-        using (var pixels = atlas.PeekPixels())
-        using (var data = pixels.Encode(new SKPngEncoderOptions(PngFilter, PngZLibLevel)))
-        {
-            if (data == null)
-            {
-                Log.Error("Sprite atlas could not be encoded as PNG");
-                return null;
-            }
-            AtomicFile.WriteAllBytes(pngPath, data.ToArray());
-        }
+        if (!(readyPixels ? WritePngAndReadyPixels(atlas, cacheDir, pngPath) : WritePng(atlas, pngPath))) return null;
         var info = new AtlasInfo(pngPath, source, side, height, sprites);
         // The index goes last: a crash between the two writes leaves an old source hash, so the next run rebuilds.
         AtomicFile.WriteAllBytes(Path.Combine(cacheDir, JsonFileName), info.ToJson());
         Log.Info($"Sprite atlas built: {sprites.Count} sprites in {side}×{height}");
         return info;
+    }
+
+    private static bool WritePng(SKBitmap atlas, string pngPath)
+    {
+        using var pixels = atlas.PeekPixels();
+        return WritePng(pixels, pngPath);
+    }
+
+    private static bool WritePng(SKPixmap pixels, string pngPath)
+    {
+        using var data = pixels.Encode(new SKPngEncoderOptions(PngFilter, PngZLibLevel));
+        if (data == null)
+        {
+            Log.Error("Sprite atlas could not be encoded as PNG");
+            return false;
+        }
+        AtomicFile.WriteAllBytes(pngPath, data.AsSpan());
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the drawn atlas back with straight alpha, as the PNG holds it, and lets it go; then the PNG is written
+    /// from those pixels on a worker while the window's ready pixels are made from them too: the PNG is neither
+    /// waited for nor decoded again. Both are done when this returns.
+    /// </summary>
+    private static unsafe bool WritePngAndReadyPixels(SKBitmap atlas, string cacheDir, string pngPath)
+    {
+        var info = new SKImageInfo(atlas.Width, atlas.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var image = new Image { Data = Raylib.MemAlloc((uint)info.BytesSize), Width = info.Width, Height = info.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        using (var pixels = atlas.PeekPixels())
+        {
+            if (!pixels.ReadPixels(info, (IntPtr)image.Data, info.RowBytes, 0, 0))
+            {
+                Raylib.UnloadImage(image);
+                return WritePng(atlas, pngPath);
+            }
+        }
+        atlas.Dispose();
+        var straight = new SKPixmap(info, (IntPtr)image.Data, info.RowBytes);
+        var png = Task.Run(() =>
+        {
+            using (straight) return WritePng(straight, pngPath);
+        });
+        // The pixels are freed once the PNG no longer reads them, whatever happens to the ready pixels.
+        RaylibRenderer.PrepareAtlas(cacheDir, image, () =>
+        {
+            ((IAsyncResult)png).AsyncWaitHandle.WaitOne();
+            return png.IsCompletedSuccessfully && png.Result;
+        });
+        return png.GetAwaiter().GetResult();
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Reflection;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Quillbay.Engine.Assets;
@@ -78,7 +78,7 @@ public sealed class SynthClipCache
             .Append(Revision).Append('\n').Append(name).Append('\n').Append(SynthClips.SampleRate).Append('\n')
             .Append(method.Module.ModuleVersionId).Append('\n').Append(method.MetadataToken).Append('\n');
         if (recipe.Target is { } target && !AppendCaptured(text, target)) return null;
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString()));
+        var hash = XxHash128.Hash(Encoding.UTF8.GetBytes(text.ToString()));
         return Convert.ToHexStringLower(hash)[..KeyHexDigits];
     }
 

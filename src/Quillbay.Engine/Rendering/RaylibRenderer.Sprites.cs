@@ -63,6 +63,26 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>
+    /// Makes the ready pixels of the atlas being written to <paramref name="atlasDir"/> from the pixels its PNG is
+    /// encoded from meanwhile (one level of straight-alpha RGBA in raylib's memory, as decoding the PNG would give
+    /// them; freed here), so a first build neither decodes the file it has just written nor waits for it.
+    /// <paramref name="pngWritten"/> waits for the PNG and says whether it was written: it is called before those
+    /// pixels are let go, and the ready pixels then name the PNG they match by its size and time. Touches no
+    /// graphics state.
+    /// </summary>
+    internal static void PrepareAtlas(string atlasDir, Raylib_cs.Image pixels, Func<bool> pngWritten)
+    {
+        var png = Path.Combine(atlasDir, AtlasPngFile);
+        var compressed = TextureStream.CanLoadCompressed;
+        var written = false;
+        TextureFile.WriteMipmapped(Path.Combine(atlasDir, ReadyAtlasFile),
+            () => written ? ReadyAtlasStamp(png, compressed) : throw new IOException($"{png} was not written"), pixels, compressed,
+            () => written = pngWritten());
+        // The mipmaps were made on this worker; its allocator would keep their room.
+        Assets.MemoryGiveBack.NativeHeap();
+    }
+
+    /// <summary>
     /// Which PNG the ready pixels were made from, and in which form: DXT5 blocks where the driver can take them as
     /// they are (a quarter of the memory of plain pixels, held by the driver for the whole run), plain RGBA elsewhere.
     /// The revision moves when the form changes, so a player's ready atlas is made once more.

@@ -17,6 +17,9 @@ internal static unsafe class TextureFile
     private const int Version = 1;
     private const int HeaderInts = 8;
 
+    /// <summary>Where the header's stamp stands: after its eight numbers.</summary>
+    private const int StampOffset = HeaderInts * 4;
+
     /// <summary>Writes <paramref name="image"/> (mipmaps included) atomically; a failure is only logged, the file being a cache.</summary>
     public static void Write(string path, long stamp, Image image, ReadOnlySpan<byte> extra)
     {
@@ -36,18 +39,37 @@ internal static unsafe class TextureFile
     /// levels are ever held, not the whole chain beside a copy of the picture. With <paramref name="compressed"/> each
     /// level is written as DXT5 blocks, a quarter of the bytes. The image is freed; a failure is logged.
     /// </summary>
-    public static void WriteMipmapped(string path, long stamp, Image image, bool compressed)
+    public static void WriteMipmapped(string path, long stamp, Image image, bool compressed) => WriteMipmapped(path, () => stamp, image, compressed, null);
+
+    /// <summary>
+    /// As above, for pixels another thread still reads while a file is made from them: <paramref name="releasing"/>
+    /// is called once, before the picture's own pixels are let go (once their level is written, or first on a
+    /// failure), to wait for that reader; the stamp is asked for once all is written, and an exception from
+    /// <paramref name="stamp"/> keeps nothing.
+    /// </summary>
+    public static void WriteMipmapped(string path, Func<long> stamp, Image image, bool compressed, Action? releasing)
     {
+        var released = releasing is null;
+        void Release()
+        {
+            if (released) return;
+            released = true;
+            releasing!();
+        }
         var chain = image with { Mipmaps = MipmapCount(image.Width, image.Height), Format = compressed ? PixelFormat.CompressedDxt5Rgba : image.Format };
         var blocks = compressed ? (byte*)NativeMemory.Alloc((nuint)Dxt5Encoder.LevelBytes(image.Width, image.Height)) : null;
         try
         {
             AtomicFile.Write(path, file =>
             {
-                file.Write(Header(stamp, chain, default));
+                file.Write(Header(0, chain, default));
                 for (int level = 0, w = image.Width, h = image.Height; level < chain.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
                 {
-                    if (level > 0) Raylib.ImageResize(ref image, w, h);
+                    if (level > 0)
+                    {
+                        Release();
+                        Raylib.ImageResize(ref image, w, h);
+                    }
                     var pixels = new ReadOnlySpan<byte>(image.Data, Raylib.GetPixelDataSize(w, h, image.Format));
                     if (!compressed)
                     {
@@ -58,6 +80,11 @@ internal static unsafe class TextureFile
                     Dxt5Encoder.Encode(pixels, w, h, packed);
                     file.Write(packed);
                 }
+                Release();
+                Span<byte> stamped = stackalloc byte[sizeof(long)];
+                BinaryPrimitives.WriteInt64LittleEndian(stamped, stamp());
+                file.Seek(StampOffset, SeekOrigin.Begin);
+                file.Write(stamped);
             });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -66,6 +93,7 @@ internal static unsafe class TextureFile
         }
         finally
         {
+            Release();
             Raylib.UnloadImage(image);
             NativeMemory.Free(blocks);
         }
@@ -96,8 +124,8 @@ internal static unsafe class TextureFile
         BinaryPrimitives.WriteInt32LittleEndian(span[20..], (int)image.Format);
         BinaryPrimitives.WriteInt32LittleEndian(span[24..], extra.Length);
         BinaryPrimitives.WriteInt32LittleEndian(span[28..], DataSize(image));
-        BinaryPrimitives.WriteInt64LittleEndian(span[32..], stamp);
-        extra.CopyTo(span[40..]);
+        BinaryPrimitives.WriteInt64LittleEndian(span[StampOffset..], stamp);
+        extra.CopyTo(span[(StampOffset + sizeof(long))..]);
         return bytes;
     }
 
@@ -132,7 +160,7 @@ internal static unsafe class TextureFile
         extraSize = BinaryPrimitives.ReadInt32LittleEndian(header[24..]);
         dataSize = BinaryPrimitives.ReadInt32LittleEndian(header[28..]);
         return BinaryPrimitives.ReadUInt32LittleEndian(header) == Magic && BinaryPrimitives.ReadInt32LittleEndian(header[4..]) == Version
-               && BinaryPrimitives.ReadInt64LittleEndian(header[32..]) == stamp && image.Width > 0 && image.Height > 0 && image.Mipmaps > 0
+               && BinaryPrimitives.ReadInt64LittleEndian(header[StampOffset..]) == stamp && image.Width > 0 && image.Height > 0 && image.Mipmaps > 0
                && extraSize >= 0 && dataSize == DataSize(image);
     }
 

@@ -1,4 +1,5 @@
 using Quillbay.Engine.Assets;
+using Quillbay.Engine.Rendering;
 
 namespace Quillbay.Engine.Tests.Assets;
 
@@ -34,6 +35,26 @@ public sealed class AtlasBuildTests : IDisposable
         var again = AtlasBuilder.Start(Map, Cache, Package);
         Assert.True(again.IsDone);
         Assert.Equal(atlas.Source, (await again.Done)!.Source);
+    }
+
+    [Fact]
+    public async Task ABuildMakesTheWindowsReadyPixelsAsDecodingItsPngWould()
+    {
+        // Translucent, anti-aliased edges: where straight and premultiplied alpha round differently.
+        File.WriteAllText(Path.Combine(Package, "icons.json"), """
+            {"prefix":"t","width":16,"height":16,"icons":{
+              "soft":{"body":"<circle cx='8' cy='8' r='6.3' fill='#3a7fd2' fill-opacity='0.37'/>"},
+              "ring":{"body":"<circle cx='8' cy='8' r='5' fill='none' stroke='#e0a010' stroke-width='1.7' stroke-opacity='0.81'/>"}}}
+            """);
+        File.WriteAllText(Map, """{"icon_a":"soft","icon_b":"ring"}""");
+        var ready = Path.Combine(Cache, RaylibRenderer.ReadyAtlasFile);
+
+        Assert.NotNull(await AtlasBuilder.Start(Map, Cache, Package).Done.WaitAsync(TimeSpan.FromSeconds(30)));
+        var handedOver = File.ReadAllBytes(ready);
+        File.Delete(ready);
+        RaylibRenderer.PrepareAtlas(Cache);
+
+        Assert.Equal(File.ReadAllBytes(ready), handedOver);
     }
 
     [Fact]

@@ -10,10 +10,13 @@ public sealed class HttpEventPoster : IEventPoster
     /// <summary>The most of a reply that is read; the game's answers are a few hundred bytes.</summary>
     public const int MAX_ANSWER_BYTES = 64 * 1024;
 
-    private readonly HttpClient _http;
+    // Made on the first post: a run without the maker's server never posts, and the HTTP stack costs megabytes.
+    private readonly Lazy<HttpClient> _http;
 
     public HttpEventPoster(HttpClient? http = null) =>
-        _http = http ?? new HttpClient { Timeout = TIMEOUT, MaxResponseContentBufferSize = MAX_ANSWER_BYTES };
+        _http = http is null ? new Lazy<HttpClient>(NewClient) : new Lazy<HttpClient>(http);
+
+    private static HttpClient NewClient() => new() { Timeout = TIMEOUT, MaxResponseContentBufferSize = MAX_ANSWER_BYTES };
 
     public async Task PostAsync(string url, string json)
     {
@@ -29,7 +32,7 @@ public sealed class HttpEventPoster : IEventPoster
     private async Task<HttpResponseMessage> SendAsync(string url, string json)
     {
         using var content = new StringContent(json, new UTF8Encoding(false), "application/json");
-        var response = await _http.PostAsync(url, content).ConfigureAwait(false);
+        var response = await _http.Value.PostAsync(url, content).ConfigureAwait(false);
         if (response.IsSuccessStatusCode) return response;
         response.Dispose();
         throw new HttpRequestException($"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}", null, response.StatusCode);
