@@ -97,7 +97,8 @@ public sealed partial class RaylibRenderer
         var ready = Path.Combine(_atlasDir!, ReadyAtlasFile);
         var compressed = TextureStream.CanLoadCompressed;
         var stamp = ReadyAtlasStamp(png, compressed);
-        if (!TextureFile.Matches(ready, stamp)) PrepareAtlas(_atlasDir!);
+        // Made here only when missing or stale; the check is the preparation's own.
+        PrepareAtlas(_atlasDir!);
         if (TextureStream.TryLoad(ready, stamp, out var streamed)) return streamed;
         // Plain pixels are loaded whole where GL's entry points were not found; where the driver refused the
         // blocks, the PNG is decoded here as it is.
