@@ -14,11 +14,19 @@ public sealed class SaveInBackgroundTests
     private static GameData FullGame()
     {
         var g = new GameData(new List<Collectible> { new(3000000, 100), new(1000000, 7) }) { Level = 6, ShopState = new ShopState() };
-        g.IIDOnBoard.Add(new IngameItemData("3_1_3", new Point(3, 2)) { DropItemTimeStamp = 0.1 + 0.2, DropItemPoint = { new KeyValue("3_1_2", "6") } });
+        g.IIDOnBoard.Add(new IngameItemData("3_1_3", new Point(3, 2))
+        {
+            DropItemTimeStamp = 0.1 + 0.2, DropItemPoint = { new KeyValue("3_1_2", "6") }, SubTypeDropPoint = { new KeyValue("3_2_1", "-2") },
+            Stack = 3, StackSubType = 1, CurrentItemCandrop = 4, BubbleTimeStamp = 1e-7, UnlockStart = 2,
+        });
         g.IIDInInventory.Add(new IngameItemData("9_1_1", Point.Inventory) { InInventoryTimeStamp = 826797599.1991835 });
         g.ListItemInQueue.Add(new IngameItemData("1_2_4", new Point(8, 6), ITEM_STATUS.COBWEBBED));
         g.ListInitItemIDs.Add(new InitItemIDs { ItemIDRoots = "1_2", DropIDs = { "3_1_2", "3_1_1" } });
         g.CurrentTasks.Add("0_1_3");
+        g.DoneTasks.Add("0_1_1");
+        g.CurrentUnlockItemLevel.Add(new KeyValue("3_1", "4"));
+        g.ShopState.ShopItemDatas.Add(new ShopItemData { ID = "2_1_1", Slot = 1, Cost = new KeyValue("gem", "12"), Current = 1 });
+        g.ShopState.ShopBoxBuyTime.AddRange(new[] { 0, 3 });
         g.Tutorials.Add("tut_1");
         g.decorationStates.Add(new DecorationState { id = 112, skins = new[] { -1, 1, 0 } });
         g.userID = "Zoë \"one\" <é> 🦀";
@@ -43,13 +51,24 @@ public sealed class SaveInBackgroundTests
         Assert.NotEqual(before, GameJson.Serialize(game));
     }
 
-    [Fact]
-    public void TheFileIsByteForByteTheMaskedTextAsEver()
+    // The file is written by a writer made at build time and masked a block at a time; the reference is the game's
+    // own JSON dialect masked a character at a time. A large board spans many mask blocks and buffer growths.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(0, false)]
+    [InlineData(400, true)]
+    public void TheFileIsByteForByteTheMaskedTextAsEver(int moreItems, bool withShop)
     {
         var game = FullGame();
+        if (!withShop) game.ShopState = null;
+        for (var i = 0; i < moreItems; i++)
+            game.IIDOnBoard.Add(new IngameItemData($"{i % 9 + 1}_1_{i % 7 + 1}", new Point(i % 9, i % 7)) { DropItemTimeStamp = i / 3.0 });
         var asEver = Encoding.UTF8.GetBytes(Utils.XOROperator(GameJson.Serialize(game), DataController.KEY));
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
 
-        Assert.Equal(asEver, DataController.SaveBytes(game, new System.Buffers.ArrayBufferWriter<byte>()).ToArray());
+        Assert.Equal(asEver, DataController.SaveBytes(game, buffer).ToArray());
+        // Written again into the same buffer (as every save of a run is), it is the same.
+        Assert.Equal(asEver, DataController.SaveBytes(game, buffer).ToArray());
     }
 
     [Fact]

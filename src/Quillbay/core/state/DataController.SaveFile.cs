@@ -119,7 +119,7 @@ public partial class DataController
     {
         buffer.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(buffer))
-            JsonSerializer.Serialize(writer, game, GameJson.Options);
+            JsonSerializer.Serialize(writer, game, SaveJson.Default.GameData);
         var json = MemoryMarshal.AsMemory(buffer.WrittenMemory);
         if (!Ascii.IsValid(json.Span) || !Ascii.IsValid(KEY))
             return Encoding.UTF8.GetBytes(Utils.XOROperator(Encoding.UTF8.GetString(json.Span), KEY));
@@ -145,9 +145,10 @@ public partial class DataController
         {
             StateCopy.Prepare(typeof(GameData));
             WarmUpCopy();
-            SaveBytes(new GameData(), new ArrayBufferWriter<byte>());
+            var game = WarmUpGame();
+            SaveBytes(game, new ArrayBufferWriter<byte>());
             // The start-up load reads the save a moment later: its reader is made ready here too.
-            GameJson.Deserialize<GameData>(GameJson.Serialize(WarmUpGame()));
+            GameJson.Deserialize<GameData>(JsonSerializer.Serialize(game, SaveJson.Default.GameData));
         });
     }
 
