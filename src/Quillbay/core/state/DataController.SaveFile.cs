@@ -121,10 +121,9 @@ public partial class DataController
         using (var writer = new Utf8JsonWriter(buffer))
             JsonSerializer.Serialize(writer, game, SaveJson.Default.GameData);
         var json = MemoryMarshal.AsMemory(buffer.WrittenMemory);
-        if (!Ascii.IsValid(json.Span) || !Ascii.IsValid(KEY))
+        if (!Ascii.IsValid(json.Span) || !SaveMask.KeyIsAscii)
             return Encoding.UTF8.GetBytes(Utils.XOROperator(Encoding.UTF8.GetString(json.Span), KEY));
-        var span = json.Span;
-        for (var i = 0; i < span.Length; i++) span[i] ^= (byte)KEY[i % KEY.Length];
+        SaveMask.Apply(json.Span);
         return json;
     }
 
