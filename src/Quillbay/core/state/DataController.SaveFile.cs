@@ -144,7 +144,6 @@ public partial class DataController
         // The copy and the serializer are made ready on the writer's thread, not in the first save's frame.
         _writer.Queue(() =>
         {
-            StateCopy.Prepare(typeof(GameData));
             WarmUpCopy();
             SaveBytes(new GameData(), new ArrayBufferWriter<byte>());
             // The start-up load reads the save a moment later: its reader is made ready here too.
