@@ -14,7 +14,8 @@ public sealed class ProcessAgeTests
         using var self = Process.GetCurrentProcess();
         var fromTable = (DateTime.Now - self.StartTime).TotalSeconds;
 
-        var age = ProcessAge.Seconds();
+        // On Linux the reading from /proc itself, not the process table it falls back to.
+        var age = OperatingSystem.IsLinux() ? ProcessAge.FromProc() : ProcessAge.Seconds();
 
         Assert.NotNull(age);
         Assert.InRange(age.Value, fromTable - ToleranceSeconds, fromTable + ToleranceSeconds);

@@ -8,7 +8,7 @@ namespace Quillbay.Platform;
 /// <summary>
 /// How long this process has run, from the system's record of its start. On Linux it is read from /proc as the
 /// process table would read it (the start in clock ticks after boot against the seconds since boot), so a start
-/// loads no process-handling code; elsewhere the process table is asked.
+/// loads no process-handling code; elsewhere, or when /proc cannot be read, the process table is asked.
 /// </summary>
 public static class ProcessAge
 {
@@ -19,9 +19,10 @@ public static class ProcessAge
     private const int ClockTicksName = 2;
 
     /// <summary>Seconds since this process started; null when the system's record cannot be read.</summary>
-    public static double? Seconds() => OperatingSystem.IsLinux() ? FromProc() : FromProcessTable();
+    public static double? Seconds() => (OperatingSystem.IsLinux() ? FromProc() : null) ?? FromProcessTable();
 
-    private static double? FromProc()
+    // Null when /proc or the C library does not answer as expected; the process table is asked then.
+    internal static double? FromProc()
     {
         try
         {
