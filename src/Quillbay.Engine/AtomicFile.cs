@@ -11,9 +11,6 @@ public static class AtomicFile
 {
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
-    // Only names this class makes: a player's own ".notes.tmp" is left alone.
-    private static readonly Regex TemporaryName = new(@"^\..+\.\d+\.[0-9a-f]{32}\.tmp$", RegexOptions.CultureInvariant);
-
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
     public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes.AsSpan());
@@ -82,7 +79,7 @@ public static class AtomicFile
         {
             foreach (var path in Directory.EnumerateFiles(folder, ".*.tmp"))
             {
-                if (!TemporaryName.IsMatch(Path.GetFileName(path))) continue;
+                if (!OwnTemporaryName.Matches(Path.GetFileName(path))) continue;
                 if (DateTime.UtcNow - File.GetLastWriteTimeUtc(path) < minAge) continue;
                 if (TryDelete(path)) removed++;
             }
@@ -92,6 +89,15 @@ public static class AtomicFile
             Log.Error($"temporary files in {folder} cannot be listed", e);
         }
         return removed;
+    }
+
+    // Only names this class makes: a player's own ".notes.tmp" is left alone. The pattern is made when a folder first
+    // holds a temporary file at all, which most starts never see, so a write loads no pattern matcher.
+    private static class OwnTemporaryName
+    {
+        private static readonly Regex Pattern = new(@"^\..+\.\d+\.[0-9a-f]{32}\.tmp$", RegexOptions.CultureInvariant);
+
+        public static bool Matches(string name) => Pattern.IsMatch(name);
     }
 
     private static bool TryDelete(string path)

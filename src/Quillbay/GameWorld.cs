@@ -192,18 +192,9 @@ public sealed class GameWorld : IDisposable
     /// <summary>Seconds since this process started, from the system's record of its start; null when that cannot be read.</summary>
     private static Func<double>? SinceLaunch()
     {
-        try
-        {
-            using var self = Process.GetCurrentProcess();
-            var spent = (DateTime.Now - self.StartTime).TotalSeconds;
-            if (spent is < 0 or > MaxSecondsBeforeWorld) return null;
-            var watch = Stopwatch.StartNew();
-            return () => spent + watch.Elapsed.TotalSeconds;
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
+        if (ProcessAge.Seconds() is not { } spent || spent is < 0 or > MaxSecondsBeforeWorld) return null;
+        var watch = Stopwatch.StartNew();
+        return () => spent + watch.Elapsed.TotalSeconds;
     }
 
     /// <summary>

@@ -29,13 +29,20 @@ public sealed class WorldServices
     public Func<string?, ICredentialStore> Credentials { get; init; } = folder => new FileCredentialStore(folder);
 
     /// <summary>The services of a player's run: the server of --server and the desktop's notifications.</summary>
-    public static WorldServices Desktop(string? server) => new()
+    public static WorldServices Desktop(string? server)
     {
-        Analytics = new AnalyticsSettings { Server = server },
-        Notifications = DesktopNotificationService.Create,
-        SignInServer = QuillbayServerClient.For(server),
-        Credentials = CredentialStores.Open,
-    };
+        var signIn = QuillbayServerClient.For(server);
+        return new WorldServices
+        {
+            Analytics = new AnalyticsSettings { Server = server },
+            Notifications = DesktopNotificationService.Create,
+            SignInServer = signIn,
+            // With a sign-in server the store is opened while the world is made, off the frame, as a signed-in
+            // player's session is restored at start; without one nobody signs in, and the desktop's keyring is
+            // asked only if a credential ever is.
+            Credentials = signIn is null ? CredentialStores.OpenWhenUsed : CredentialStores.Open,
+        };
+    }
 
     private static INotificationService Unavailable(string folder, MainThreadQueue queue, IClock clock) =>
         new DesktopNotificationService(folder, null, null, queue, clock);

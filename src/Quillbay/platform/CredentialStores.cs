@@ -15,4 +15,7 @@ public static class CredentialStores
         Log.Info($"sign-in credentials are kept in {store.Description}");
         return store;
     }
+
+    /// <summary>The same store, opened only when a credential is first read or written.</summary>
+    public static ICredentialStore OpenWhenUsed(string? folder) => new DeferredCredentialStore(() => Open(folder));
 }

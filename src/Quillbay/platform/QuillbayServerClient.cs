@@ -27,9 +27,11 @@ public sealed class QuillbayServerClient
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(15);
 
     /// <summary>A client for a usable http(s) address, or null (and a logged line) for none.</summary>
-    public static QuillbayServerClient? For(string? server)
+    public static QuillbayServerClient? For(string? server) => string.IsNullOrWhiteSpace(server) ? null : ForAddress(server);
+
+    // Apart from the test for no server, so a run without one loads no address parser.
+    private static QuillbayServerClient? ForAddress(string server)
     {
-        if (string.IsNullOrWhiteSpace(server)) return null;
         if (Uri.TryCreate(server.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
             return new QuillbayServerClient(uri.GetLeftPart(UriPartial.Path));
         Engine.Log.Error($"'{server}' is not an http or https address; sign-in is not available");

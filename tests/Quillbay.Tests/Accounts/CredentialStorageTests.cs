@@ -88,4 +88,26 @@ public sealed class CredentialStorageTests : IDisposable
         });
         Assert.Contains(AppleSignInController.APPLE_USER_ID, prefs);
     }
+
+    [Fact]
+    public void A_deferred_store_opens_at_the_first_credential_and_a_run_without_a_server_defers_it()
+    {
+        var opened = 0;
+        var store = new DeferredCredentialStore(() =>
+        {
+            opened++;
+            return new FileCredentialStore(_folder);
+        });
+        Assert.Equal(0, opened);
+
+        store.Set(AppleSignInController.APPLE_TOKEN, "token-1");
+        Assert.Equal("token-1", store.Get(AppleSignInController.APPLE_TOKEN));
+        store.Dispose();
+
+        Assert.Equal(1, opened);
+        Assert.Equal("token-1", new FileCredentialStore(_folder).Get(AppleSignInController.APPLE_TOKEN));
+        // Made and closed without a credential asked for, it never reaches the desktop's keyring or the file.
+        using var guest = (DeferredCredentialStore)WorldServices.Desktop(null).Credentials(Path.Combine(_folder, "guest"));
+        Assert.False(guest.IsOpen);
+    }
 }

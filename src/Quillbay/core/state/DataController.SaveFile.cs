@@ -1,6 +1,6 @@
 using System.Buffers;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using System.Text.Json;
 using Quillbay.Engine;
@@ -32,7 +32,8 @@ public partial class DataController
     private bool _unreadableFileInPlace;
 
     // A hash of what data.dat last held that is known sound: the bytes this run wrote, or read and loaded. A
-    // file of that length and hash is ours and needs no reading as a save again.
+    // file of that length and hash is ours and needs no reading as a save again. Nothing stored or sent depends
+    // on the hash, so a fast non-cryptographic one serves, and the start-up load maps no cryptography library.
     private byte[]? _lastWrittenHash;
     private long _lastWrittenLength;
 
@@ -142,7 +143,6 @@ public partial class DataController
         // The copy and the serializer are made ready on the writer's thread, not in the first save's frame.
         _writer.Queue(() =>
         {
-            StateCopy.Prepare(typeof(GameData));
             WarmUpCopy();
             var game = WarmUpGame();
             SaveBytes(game, new ArrayBufferWriter<byte>());
@@ -210,7 +210,7 @@ public partial class DataController
 
     private void RememberSound(ReadOnlySpan<byte> bytes)
     {
-        _lastWrittenHash = SHA256.HashData(bytes);
+        _lastWrittenHash = XxHash128.Hash(bytes);
         _lastWrittenLength = bytes.Length;
     }
 
@@ -381,9 +381,9 @@ public partial class DataController
         try
         {
             using var file = new FileStream(dataPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var hash = new XxHash128();
             int read;
-            while ((read = file.Read(chunk, 0, chunk.Length)) > 0) hash.AppendData(chunk, 0, read);
+            while ((read = file.Read(chunk, 0, chunk.Length)) > 0) hash.Append(chunk.AsSpan(0, read));
             return hash.GetHashAndReset().AsSpan().SequenceEqual(_lastWrittenHash);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -11,12 +11,22 @@ public sealed class HttpEventPoster : IEventPoster
     public const int MAX_ANSWER_BYTES = 64 * 1024;
 
     // Made on the first post: a run without the maker's server never posts, and the HTTP stack costs megabytes.
-    private readonly Lazy<HttpClient> _http;
+    // Nothing generic over the client is made before then either, so making the poster loads no HTTP code.
+    private HttpClient? _http;
 
-    public HttpEventPoster(HttpClient? http = null) =>
-        _http = http is null ? new Lazy<HttpClient>(NewClient) : new Lazy<HttpClient>(http);
+    public HttpEventPoster(HttpClient? http = null) => _http = http;
 
-    private static HttpClient NewClient() => new() { Timeout = TIMEOUT, MaxResponseContentBufferSize = MAX_ANSWER_BYTES };
+    private HttpClient Http => _http ?? MadeClient();
+
+    // Two first posts at once make one client between them.
+    private HttpClient MadeClient()
+    {
+        var made = new HttpClient { Timeout = TIMEOUT, MaxResponseContentBufferSize = MAX_ANSWER_BYTES };
+        var earlier = Interlocked.CompareExchange(ref _http, made, null);
+        if (earlier is null) return made;
+        made.Dispose();
+        return earlier;
+    }
 
     public async Task PostAsync(string url, string json)
     {
@@ -32,7 +42,7 @@ public sealed class HttpEventPoster : IEventPoster
     private async Task<HttpResponseMessage> SendAsync(string url, string json)
     {
         using var content = new StringContent(json, new UTF8Encoding(false), "application/json");
-        var response = await _http.Value.PostAsync(url, content).ConfigureAwait(false);
+        var response = await Http.PostAsync(url, content).ConfigureAwait(false);
         if (response.IsSuccessStatusCode) return response;
         response.Dispose();
         throw new HttpRequestException($"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}", null, response.StatusCode);

@@ -24,9 +24,11 @@ public sealed class LocalAnalyticsSink : IAnalyticsSink, IDisposable
 
     private static readonly UTF8Encoding Utf8 = new(false);
 
-    private readonly Channel<(DateTime Day, string Line)> _queue =
-        Channel.CreateBounded<(DateTime, string)>(new BoundedChannelOptions(QUEUE_CAPACITY) { SingleReader = true });
-    private readonly Task _writer;
+    // The queue and its writer start with the first report (or the exit): a run that reports nothing before the
+    // house is playable loads no channel code while it starts.
+    private Channel<(DateTime Day, string Line)>? _queue;
+    private Task? _writer;
+    private readonly object _startGate = new();
     private int _queueFullReported;
     private bool _writeFailureReported;
     private DateTime _fullDayReported;
@@ -36,7 +38,6 @@ public sealed class LocalAnalyticsSink : IAnalyticsSink, IDisposable
     {
         Folder = Path.Combine(dataFolder, FOLDER);
         MaxDayFileBytes = maxDayFileBytes;
-        _writer = Task.Run(WriteLinesAsync);
     }
 
     public string Folder { get; }
@@ -47,7 +48,7 @@ public sealed class LocalAnalyticsSink : IAnalyticsSink, IDisposable
 
     public void Write(AnalyticsEntry entry)
     {
-        if (_queue.Writer.TryWrite((entry.Time.Date, AnalyticsJson.Line(entry))))
+        if (Started().Queue.Writer.TryWrite((entry.Time.Date, AnalyticsJson.Line(entry))))
         {
             Interlocked.Exchange(ref _queueFullReported, 0);
             return;
@@ -56,9 +57,23 @@ public sealed class LocalAnalyticsSink : IAnalyticsSink, IDisposable
             Log.Error($"analytics: the file writer is behind; reports are dropped until it catches up");
     }
 
-    private async Task WriteLinesAsync()
+    private (Channel<(DateTime Day, string Line)> Queue, Task Writer) Started()
     {
-        await foreach (var (day, line) in _queue.Reader.ReadAllAsync().ConfigureAwait(false))
+        lock (_startGate)
+        {
+            if (_queue is null)
+            {
+                var queue = Channel.CreateBounded<(DateTime, string)>(new BoundedChannelOptions(QUEUE_CAPACITY) { SingleReader = true });
+                _writer = Task.Run(() => WriteLinesAsync(queue.Reader));
+                _queue = queue;
+            }
+            return (_queue, _writer!);
+        }
+    }
+
+    private async Task WriteLinesAsync(ChannelReader<(DateTime Day, string Line)> queue)
+    {
+        await foreach (var (day, line) in queue.ReadAllAsync().ConfigureAwait(false))
             Append(day, line);
     }
 
@@ -109,7 +124,8 @@ public sealed class LocalAnalyticsSink : IAnalyticsSink, IDisposable
     /// <summary>Writes what is queued (waiting a few seconds at most) and stops the writer.</summary>
     public void Dispose()
     {
-        _queue.Writer.TryComplete();
-        if (!_writer.Wait(EXIT_WAIT)) Log.Error("analytics: reports still queued when the game quit were dropped");
+        var (queue, writer) = Started();
+        queue.Writer.TryComplete();
+        if (!writer.Wait(EXIT_WAIT)) Log.Error("analytics: reports still queued when the game quit were dropped");
     }
 }
