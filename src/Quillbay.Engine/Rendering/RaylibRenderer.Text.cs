@@ -34,8 +34,7 @@ public sealed partial class RaylibRenderer
                 Log.Error($"font {_fontPath} could not be loaded; using raylib's default font");
                 return;
             }
-            if (readyPath is not null) KeepReadyFont(readyPath, stamp, font);
-            Raylib.GenTextureMipmaps(ref font.Texture);
+            if (!TakeMipmappedGlyphs(ref font, readyPath, stamp)) Raylib.GenTextureMipmaps(ref font.Texture);
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         _font = font;
@@ -53,11 +52,27 @@ public sealed partial class RaylibRenderer
     // Per glyph: codepoint, offsets and advance as ints, then its rectangle in the picture as floats.
     private const int GlyphRecordBytes = 8 * 4;
 
-    private static unsafe void KeepReadyFont(string path, long stamp, Font font)
+    /// <summary>
+    /// Makes the mipmapped glyph picture of a font just rasterised, keeps it in the cache folder when there is one, and
+    /// gives the font the texture a kept font gets, so text looks the same from the first launch on; false when the
+    /// picture could not be read back or uploaded (the font keeps raylib's texture, to be mipmapped by the caller).
+    /// </summary>
+    private static unsafe bool TakeMipmappedGlyphs(ref Font font, string? readyPath, long stamp)
     {
         var image = Raylib.LoadImageFromTexture(font.Texture);
-        if (image.Data == null) return;
+        if (image.Data == null) return false;
         Raylib.ImageMipmaps(ref image);
+        if (readyPath is not null) TextureFile.Write(readyPath, stamp, image, GlyphTable(font));
+        var texture = GlyphTexture(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0) return false;
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = texture;
+        return true;
+    }
+
+    private static unsafe byte[] GlyphTable(Font font)
+    {
         var table = new byte[4 + font.GlyphCount * GlyphRecordBytes];
         BinaryPrimitives.WriteInt32LittleEndian(table, font.GlyphPadding);
         for (var i = 0; i < font.GlyphCount; i++)
@@ -74,8 +89,14 @@ public sealed partial class RaylibRenderer
             BinaryPrimitives.WriteSingleLittleEndian(at[24..], rec.Width);
             BinaryPrimitives.WriteSingleLittleEndian(at[28..], rec.Height);
         }
-        TextureFile.Write(path, stamp, image, table);
-        Raylib.UnloadImage(image);
+        return table;
+    }
+
+    /// <summary>The glyphs' coverage alone where the driver can read it back as alpha, else the picture as it is.</summary>
+    private static Texture2D GlyphTexture(Raylib_cs.Image glyphs)
+    {
+        var coverage = GlyphCoverage.Load(glyphs);
+        return coverage.Id != 0 ? coverage : Raylib.LoadTextureFromImage(glyphs);
     }
 
     // The table and rectangles go into raylib's own memory, so UnloadFont frees them as it frees a loaded font.
@@ -104,7 +125,7 @@ public sealed partial class RaylibRenderer
             font.Recs[i] = new Rectangle(BinaryPrimitives.ReadSingleLittleEndian(at[16..]), BinaryPrimitives.ReadSingleLittleEndian(at[20..]),
                 BinaryPrimitives.ReadSingleLittleEndian(at[24..]), BinaryPrimitives.ReadSingleLittleEndian(at[28..]));
         }
-        font.Texture = Raylib.LoadTextureFromImage(image);
+        font.Texture = GlyphTexture(image);
         Raylib.UnloadImage(image);
         return font.Texture.Id != 0;
     }

@@ -212,7 +212,8 @@ internal static unsafe class TextureFile
         return unchecked(info.LastWriteTimeUtc.Ticks * 1_000_003 ^ info.Length * 7_919 ^ salt);
     }
 
-    private static int DataSize(Image image)
+    /// <summary>The bytes of <paramref name="image"/>'s pixels with every mipmap level, laid out as raylib lays them.</summary>
+    internal static int DataSize(Image image)
     {
         var size = 0;
         for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))

@@ -17,6 +17,8 @@ internal static unsafe class TextureStream
     private const int GlUnpackAlignment = 0x0CF5, GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800;
     private const int GlTextureWrapS = 0x2802, GlTextureWrapT = 0x2803, GlNearest = 0x2600, GlRepeat = 0x2901;
     private const int GlLinear = 0x2601, GlLinearMipmapLinear = 0x2703, GlCompressedRgbaDxt5 = 0x83F3;
+    private const int GlTextureSwizzleR = 0x8E42, GlTextureSwizzleG = 0x8E43, GlTextureSwizzleB = 0x8E44, GlTextureSwizzleA = 0x8E45;
+    private const int GlOne = 1, GlRed = 0x1903;
 
     private const int MaxQueuedErrors = 16;
 
@@ -49,13 +51,36 @@ internal static unsafe class TextureStream
         }
     }
 
+    /// <summary>
+    /// Has the one-channel texture <paramref name="id"/> read back as white with its channel for alpha; false where
+    /// the entry points are missing or the driver refused, and the texture is not fit for text.
+    /// </summary>
+    public static bool TryReadAsAlpha(uint id)
+    {
+        if (Library.Value is not { } gl) return false;
+        DrainErrors(gl);
+        gl.BindTexture(GlTexture2D, id);
+        gl.TexParameteri(GlTexture2D, GlTextureSwizzleR, GlOne);
+        gl.TexParameteri(GlTexture2D, GlTextureSwizzleG, GlOne);
+        gl.TexParameteri(GlTexture2D, GlTextureSwizzleB, GlOne);
+        gl.TexParameteri(GlTexture2D, GlTextureSwizzleA, GlRed);
+        var done = gl.GetError() == 0;
+        gl.BindTexture(GlTexture2D, 0);
+        return done;
+    }
+
+    // Errors left by earlier calls are not the next call's; at most a few are queued.
+    private static void DrainErrors(Gl gl)
+    {
+        var drained = 0;
+        while (drained < MaxQueuedErrors && gl.GetError() != 0) drained++;
+    }
+
     private static bool Upload(Gl gl, FileStream file, Image image, bool compressed, out Texture2D texture)
     {
         texture = default;
         uint id = 0;
-        // Errors left by earlier calls are not this upload's; at most a few are queued.
-        var drained = 0;
-        while (drained < MaxQueuedErrors && gl.GetError() != 0) drained++;
+        DrainErrors(gl);
         gl.GenTextures(1, &id);
         if (id == 0) return false;
         var band = compressed ? null : new byte[BandBytes];
