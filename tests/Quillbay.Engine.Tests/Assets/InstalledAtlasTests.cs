@@ -48,7 +48,7 @@ public sealed class InstalledAtlasTests : IDisposable
     }
 
     private static Dictionary<string, byte[]> Snapshot(string dir) => Directory.Exists(dir)
-        ? Directory.GetFiles(dir).ToDictionary(Path.GetFileName, File.ReadAllBytes)!
+        ? Directory.GetFiles(dir).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes)
         : new Dictionary<string, byte[]>();
 
     private static bool Same(Dictionary<string, byte[]> a, Dictionary<string, byte[]> b) =>
