@@ -69,7 +69,7 @@ public static class Program
             return null;
         }
         var settings = world.HostSettings();
-        var renderer = new RaylibRenderer(settings.FontPath, settings.AtlasDirectory);
+        var renderer = new RaylibRenderer(settings.FontPath, settings.AtlasDirectory, settings.CacheDirectory);
         world.Atlas?.Done.Wait();
         renderer.Load();
         // This loop stands in for the host, which tells the game when the window draws with a newly built atlas.

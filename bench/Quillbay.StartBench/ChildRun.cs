@@ -25,19 +25,23 @@ public sealed class ChildRun
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
-    /// <summary>Runs "dotnet <paramref name="dll"/> args…"; with <paramref name="stopWhenInteractive"/> it is sent SIGTERM at the interactive mark.</summary>
-    public static ChildRun Start(string dll, IEnumerable<string> args, bool stopWhenInteractive)
+    /// <summary>
+    /// Runs "dotnet <paramref name="dll"/> args…", with <paramref name="environment"/> added to this process's; with
+    /// <paramref name="stopWhenInteractive"/> it is sent SIGTERM at the interactive mark.
+    /// </summary>
+    public static ChildRun Start(string dll, IEnumerable<string> args, bool stopWhenInteractive, IReadOnlyDictionary<string, string>? environment = null)
     {
         var run = new ChildRun();
-        run.Go(dll, args, stopWhenInteractive);
+        run.Go(dll, args, stopWhenInteractive, environment);
         return run;
     }
 
-    private void Go(string dll, IEnumerable<string> args, bool stopWhenInteractive)
+    private void Go(string dll, IEnumerable<string> args, bool stopWhenInteractive, IReadOnlyDictionary<string, string>? environment)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
         var stopped = 0;

@@ -1,6 +1,8 @@
 using Quillbay.Engine;
+using Quillbay.Engine.Assets;
 using Quillbay.Engine.Host;
 using Quillbay.Engine.UI;
+using Quillbay.Flow;
 using Quillbay.Platform;
 using Quillbay.Services.Ads;
 
@@ -17,14 +19,21 @@ namespace Quillbay.Desktop;
 /// </summary>
 public static class Program
 {
+    /// <summary>
+    /// --build-atlas DIR: makes the install's sprite atlas in DIR (when missing or stale) and exits, with no window and
+    /// no game; ./play runs it, so a new data folder finds the atlas made instead of building its own.
+    /// </summary>
+    private static readonly GameOption BuildAtlasOption = new("--build-atlas", "DIR", _ => null);
+
     public static int Main(string[] args)
     {
-        var options = RunOptions.Parse(args, AdRunOptions.Options);
+        var options = RunOptions.Parse(args, [.. AdRunOptions.Options, BuildAtlasOption]);
         if (options.Error is not null || options.Help) return new GameHost(options, new UIRoot()).Run(_ => { });
         GameWorld? world = null;
         try
         {
             if (options.LogFile is not null) Log.OpenFile(options.LogFile);
+            if (options.GameOption(BuildAtlasOption.Name) is { } atlasDir) return BuildAtlas(atlasDir);
             // The world is made on a thread of its own while the window opens; the first frame waits for it. Not the
             // thread pool: starting that would hold up the window by a few milliseconds more.
             var made = new TaskCompletionSource<HostedGame>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -53,5 +62,12 @@ public static class Program
             world?.Dispose();
             Log.Close();
         }
+    }
+
+    private static int BuildAtlas(string dir)
+    {
+        GameContent.Register();
+        var atlas = AtlasBuilder.BuildInstalled(AssetPaths.IconsJson, Path.GetFullPath(dir), AtlasBuilder.DefaultPackageDir);
+        return atlas is null ? 1 : 0;
     }
 }

@@ -179,7 +179,7 @@ public sealed class GameWorld : IDisposable
             AdRunOptions.From(options), WorldServices.Desktop(options.Server));
         SynthClips.CacheDirectory = world.AtlasDirectory;
         world.Data.WriteInBackground();
-        world.Atlas = AtlasBuilder.Start(AssetPaths.IconsJson, world.AtlasDirectory);
+        world.Atlas = AtlasBuilder.Start(AssetPaths.IconsJson, world.AtlasDirectory, AtlasBuilder.DefaultPackageDir, GameNames.InstalledAtlasDir());
         var atlas = world.Atlas;
         // A first build of the atlas is done for the player once the window draws with it, a moment after the
         // pictures are made; an atlas the cache held is there from the start.
@@ -214,7 +214,9 @@ public sealed class GameWorld : IDisposable
     {
         Title = GameNames.PRODUCT,
         FontPath = GameNames.FontPath(),
-        AtlasDirectory = AtlasDirectory,
+        // The atlas found at start may be the install's; what the window makes of it goes to the data folder.
+        AtlasDirectory = Atlas?.Done is { IsCompletedSuccessfully: true, Result: { } found } ? found.Directory : AtlasDirectory,
+        CacheDirectory = AtlasDirectory,
         AtlasReady = Atlas?.Done,
         SavedWindowSize = SavedWindowSize(Prefs),
         SaveWindowSize = (w, h) =>

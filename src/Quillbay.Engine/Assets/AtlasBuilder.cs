@@ -56,12 +56,15 @@ public static partial class AtlasBuilder
     /// <summary>Shares of a build's time: reading the art package, then drawing the icons; writing the files is the rest.</summary>
     private const float ReadingShare = 0.3f, DrawingShare = 0.6f;
 
+    /// <summary>The art package as installed under assets/node_modules.</summary>
+    public static string DefaultPackageDir => Path.Combine(AssetPaths.AssetsNodeModules, ArtPackage);
+
     /// <summary>Builds from the art package installed under assets/node_modules.</summary>
     public static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir) =>
-        BuildOrLoad(iconsJsonPath, cacheDir, Path.Combine(AssetPaths.AssetsNodeModules, ArtPackage));
+        BuildOrLoad(iconsJsonPath, cacheDir, DefaultPackageDir);
 
     public static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir, string packageDir) =>
-        BuildOrLoad(iconsJsonPath, cacheDir, packageDir, null, false);
+        BuildOrLoad(iconsJsonPath, cacheDir, packageDir, null, ReadyPixels.None);
 
     /// <summary>
     /// The atlas from the art package under assets/node_modules, without holding up the caller: a cached atlas
@@ -69,21 +72,30 @@ public static partial class AtlasBuilder
     /// A build also makes the window's ready pixels from the pixels it drew (see <see cref="RaylibRenderer.PrepareAtlas(string)"/>).
     /// </summary>
     public static AtlasBuild Start(string iconsJsonPath, string cacheDir) =>
-        Start(iconsJsonPath, cacheDir, Path.Combine(AssetPaths.AssetsNodeModules, ArtPackage));
+        Start(iconsJsonPath, cacheDir, DefaultPackageDir);
 
-    public static AtlasBuild Start(string iconsJsonPath, string cacheDir, string packageDir)
+    /// <summary>
+    /// As above, looking in <paramref name="cacheDir"/> first, then in <paramref name="installedDir"/> (an atlas the
+    /// install made once, see <see cref="BuildInstalled"/>, only ever read); with neither matching it is built into
+    /// <paramref name="cacheDir"/>. The atlas found tells by its <see cref="AtlasInfo.Directory"/> which one it was.
+    /// </summary>
+    public static AtlasBuild Start(string iconsJsonPath, string cacheDir, string packageDir, string? installedDir = null)
     {
         var build = new AtlasBuild();
-        if (CachedAtlas(iconsJsonPath, cacheDir, packageDir) is { } cached)
+        var cached = CachedAtlas(iconsJsonPath, cacheDir, packageDir);
+        if (cached is null && (cached = CachedAtlas(iconsJsonPath, installedDir, packageDir)) is not null)
+            Log.Info($"sprite atlas found in the install at {installedDir}");
+        if (cached is not null)
         {
             build.Finish(cached);
             return build;
         }
+        var ready = TextureStream.CanLoadCompressed ? ReadyPixels.Dxt5 : ReadyPixels.Plain;
         Task.Run(() =>
         {
             try
             {
-                build.Finish(BuildOrLoad(iconsJsonPath, cacheDir, packageDir, build, true));
+                build.Finish(BuildOrLoad(iconsJsonPath, cacheDir, packageDir, build, ready));
             }
             catch (Exception e)
             {
@@ -95,8 +107,30 @@ public static partial class AtlasBuilder
         return build;
     }
 
-    private static AtlasInfo? CachedAtlas(string iconsJsonPath, string cacheDir, string packageDir)
+    /// <summary>
+    /// The install's own atlas in <paramref name="dir"/>, made once for every data folder (with no window): built when
+    /// missing or stale, with its ready pixels as DXT5 blocks, the form a window that can take them loads as they are
+    /// (elsewhere the game makes plain ones in its data folder). Null, with a logged error, when it cannot be made.
+    /// </summary>
+    public static AtlasInfo? BuildInstalled(string iconsJsonPath, string dir, string packageDir)
     {
+        var atlas = BuildOrLoad(iconsJsonPath, dir, packageDir, null, ReadyPixels.Dxt5);
+        // An atlas already there may have lost its ready pixels, or have stale ones: they are made again then.
+        if (atlas != null) RaylibRenderer.PrepareAtlas(dir, dir, compressed: true);
+        return atlas;
+    }
+
+    /// <summary>Whether a build makes the window's ready pixels beside the PNG, and in which form.</summary>
+    private enum ReadyPixels
+    {
+        None,
+        Plain,
+        Dxt5,
+    }
+
+    private static AtlasInfo? CachedAtlas(string iconsJsonPath, string? cacheDir, string packageDir)
+    {
+        if (cacheDir is null) return null;
         try
         {
             var iconsSet = Path.Combine(packageDir, "icons.json");
@@ -111,7 +145,7 @@ public static partial class AtlasBuilder
         }
     }
 
-    private static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress, bool readyPixels)
+    private static AtlasInfo? BuildOrLoad(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress, ReadyPixels readyPixels)
     {
         try
         {
@@ -124,7 +158,7 @@ public static partial class AtlasBuilder
         }
     }
 
-    private static AtlasInfo? BuildOrLoadUnchecked(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress, bool readyPixels)
+    private static AtlasInfo? BuildOrLoadUnchecked(string iconsJsonPath, string cacheDir, string packageDir, AtlasBuild? progress, ReadyPixels readyPixels)
     {
         if (!File.Exists(iconsJsonPath))
         {
@@ -202,7 +236,7 @@ public static partial class AtlasBuilder
         return "unknown:" + File.GetLastWriteTimeUtc(Path.Combine(packageDir, "icons.json")).Ticks;
     }
 
-    private static AtlasInfo? Build(List<IconRequest> requests, IconifySet set, string cacheDir, string source, AtlasBuild? progress, bool readyPixels)
+    private static unsafe AtlasInfo? Build(List<IconRequest> requests, IconifySet set, string cacheDir, string source, AtlasBuild? progress, ReadyPixels readyPixels)
     {
         // Only the names are checked here: each SVG is built as its icon is drawn, since all of them at once, as
         // text, held twenty megabytes for the whole build.
@@ -227,65 +261,67 @@ public static partial class AtlasBuilder
             pictures.RemoveRange(capacity, pictures.Count - capacity);
         }
 
-        using var atlas = new SKBitmap(new SKImageInfo(side, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        atlas.Erase(SKColors.Transparent);
-        var sprites = DrawCells(pictures, set, atlas, perRow, progress);
-        // The drawing's garbage goes before the PNG is encoded beside the atlas, not after: that is the build's peak.
-        MemoryGiveBack.ManagedHeap();
+        // The atlas is held once, with straight alpha as the PNG and the window's ready pixels take it: each icon is
+        // drawn premultiplied into its own small cell and converted as it is copied in. Raylib's memory starts cleared,
+        // and a page no icon lands on is never touched.
+        var atlas = new Image { Data = Raylib.MemAlloc((uint)(side * height * BytesPerPixel)), Width = side, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var handedOver = false;
+        try
+        {
+            var sprites = DrawCells(pictures, set, atlas, perRow, progress);
+            // The drawing's garbage goes before the PNG is encoded beside the atlas, not after: that is the build's peak.
+            MemoryGiveBack.ManagedHeap();
 
-        Directory.CreateDirectory(cacheDir);
-        var pngPath = Path.Combine(cacheDir, PngFileName);
-        if (!(readyPixels ? WritePngAndReadyPixels(atlas, cacheDir, pngPath) : WritePng(atlas, pngPath))) return null;
-        var info = new AtlasInfo(pngPath, source, side, height, sprites);
-        // The index goes last: a crash between the two writes leaves an old source hash, so the next run rebuilds.
-        AtomicFile.WriteAllBytes(Path.Combine(cacheDir, JsonFileName), info.ToJson());
-        Log.Info($"Sprite atlas built: {sprites.Count} sprites in {side}×{height}");
-        return info;
+            Directory.CreateDirectory(cacheDir);
+            var pngPath = Path.Combine(cacheDir, PngFileName);
+            handedOver = readyPixels != ReadyPixels.None;
+            if (!(handedOver ? WritePngAndReadyPixels(atlas, cacheDir, pngPath, readyPixels == ReadyPixels.Dxt5) : WritePng(atlas, pngPath))) return null;
+            var info = new AtlasInfo(pngPath, source, side, height, sprites);
+            // The index goes last: a crash between the two writes leaves an old source hash, so the next run rebuilds.
+            AtomicFile.WriteAllBytes(Path.Combine(cacheDir, JsonFileName), info.ToJson());
+            Log.Info($"Sprite atlas built: {sprites.Count} sprites in {side}×{height}");
+            return info;
+        }
+        finally
+        {
+            if (!handedOver) Raylib.UnloadImage(atlas);
+        }
     }
 
-    private static bool WritePng(SKBitmap atlas, string pngPath)
-    {
-        using var pixels = atlas.PeekPixels();
-        return WritePng(pixels, pngPath);
-    }
+    private const int BytesPerPixel = 4;
 
-    private static bool WritePng(SKPixmap pixels, string pngPath)
+    private static SKImageInfo StraightInfo(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+
+    /// <summary>Encodes the straight-alpha pixels as they are, streamed to the file: the encoded PNG is never held whole.</summary>
+    private static unsafe bool WritePng(Image atlas, string pngPath)
     {
-        using var data = pixels.Encode(new SKPngEncoderOptions(PngFilter, PngZLibLevel));
-        if (data == null)
+        using var pixels = new SKPixmap(StraightInfo(atlas.Width, atlas.Height), (IntPtr)atlas.Data, atlas.Width * BytesPerPixel);
+        try
+        {
+            AtomicFile.Write(pngPath, file =>
+            {
+                using var stream = new SKManagedWStream(file);
+                // A file the encoder gave up on is not kept: throwing leaves whatever was there before.
+                if (!pixels.Encode(stream, new SKPngEncoderOptions(PngFilter, PngZLibLevel))) throw new InvalidDataException();
+            });
+            return true;
+        }
+        catch (InvalidDataException)
         {
             Log.Error("Sprite atlas could not be encoded as PNG");
             return false;
         }
-        AtomicFile.WriteAllBytes(pngPath, data.AsSpan());
-        return true;
     }
 
     /// <summary>
-    /// Reads the drawn atlas back with straight alpha, as the PNG holds it, and lets it go; then the PNG is written
-    /// from those pixels on a worker while the window's ready pixels are made from them too: the PNG is neither
-    /// waited for nor decoded again. Both are done when this returns.
+    /// Writes the PNG from the drawn pixels on a worker while the window's ready pixels are made from them too: the
+    /// PNG is neither waited for nor decoded again. Both are done when this returns, and the pixels are freed.
     /// </summary>
-    private static unsafe bool WritePngAndReadyPixels(SKBitmap atlas, string cacheDir, string pngPath)
+    private static bool WritePngAndReadyPixels(Image atlas, string cacheDir, string pngPath, bool compressed)
     {
-        var info = new SKImageInfo(atlas.Width, atlas.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var image = new Image { Data = Raylib.MemAlloc((uint)info.BytesSize), Width = info.Width, Height = info.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        using (var pixels = atlas.PeekPixels())
-        {
-            if (!pixels.ReadPixels(info, (IntPtr)image.Data, info.RowBytes, 0, 0))
-            {
-                Raylib.UnloadImage(image);
-                return WritePng(atlas, pngPath);
-            }
-        }
-        atlas.Dispose();
-        var straight = new SKPixmap(info, (IntPtr)image.Data, info.RowBytes);
-        var png = Task.Run(() =>
-        {
-            using (straight) return WritePng(straight, pngPath);
-        });
+        var png = Task.Run(() => WritePng(atlas, pngPath));
         // The pixels are freed once the PNG no longer reads them, whatever happens to the ready pixels.
-        RaylibRenderer.PrepareAtlas(cacheDir, image, () =>
+        RaylibRenderer.PrepareAtlas(cacheDir, atlas, compressed, () =>
         {
             ((IAsyncResult)png).AsyncWaitHandle.WaitOne();
             return png.IsCompletedSuccessfully && png.Result;
@@ -299,7 +335,7 @@ public static partial class AtlasBuilder
     /// ever held beside it. An icon that will not draw leaves its cell empty, and the next one takes it, as in file
     /// order: the cells after a gap move up once all are drawn.
     /// </summary>
-    private static Dictionary<string, SpriteRect> DrawCells(List<IconRequest> pictures, IconifySet set, SKBitmap atlas, int perRow, AtlasBuild? progress)
+    private static Dictionary<string, SpriteRect> DrawCells(List<IconRequest> pictures, IconifySet set, Image atlas, int perRow, AtlasBuild? progress)
     {
         var drawn = new bool[pictures.Count];
         var done = 0;
@@ -309,10 +345,7 @@ public static partial class AtlasBuilder
             // The parsed set caches the last string it read, which is no place for two threads at once.
             lock (set) svg = set.BuildSvg(pictures[i].Art);
             using (var cell = svg is null ? null : Rasterise(pictures[i], svg))
-            {
-                if (cell != null) CopyCell(cell.GetPixelSpan(), cell.RowBytes, atlas, CellAt(i, perRow));
-                drawn[i] = cell != null;
-            }
+                drawn[i] = cell != null && CopyCell(cell, atlas, CellAt(i, perRow));
             var finished = Interlocked.Increment(ref done);
             progress?.Report(ReadingShare + DrawingShare * finished / pictures.Count);
         });
@@ -327,30 +360,31 @@ public static partial class AtlasBuilder
         return sprites;
     }
 
+    /// <summary>One drawn cell into its place in the atlas, unpremultiplied on the way by the library that drew it.</summary>
+    private static unsafe bool CopyCell(SKBitmap cell, Image atlas, SpriteRect at)
+    {
+        using var pixels = cell.PeekPixels();
+        var rowBytes = atlas.Width * BytesPerPixel;
+        var to = (byte*)atlas.Data + (long)at.Y * rowBytes + at.X * BytesPerPixel;
+        return pixels.ReadPixels(StraightInfo(CellSize, CellSize), (IntPtr)to, rowBytes, 0, 0);
+    }
+
     private static SpriteRect CellAt(int index, int perRow) =>
         new(index % perRow * (CellSize + Gutter) + Gutter / 2, index / perRow * (CellSize + Gutter) + Gutter / 2, CellSize, CellSize);
 
     // Cells only ever move to a lower index, one already moved or empty, so a move never overwrites a cell still to come.
-    private static void MoveCell(SKBitmap atlas, SpriteRect from, SpriteRect to)
+    private static unsafe void MoveCell(Image atlas, SpriteRect from, SpriteRect to)
     {
-        var pixels = atlas.GetPixelSpan();
-        var cell = new byte[CellSize * CellSize * 4];
-        var rowBytes = CellSize * 4;
+        var rowBytes = atlas.Width * BytesPerPixel;
+        var pixels = new Span<byte>(atlas.Data, rowBytes * atlas.Height);
+        var cellRow = CellSize * BytesPerPixel;
         for (var y = 0; y < CellSize; y++)
         {
-            var source = pixels.Slice((from.Y + y) * atlas.RowBytes + from.X * 4, rowBytes);
-            source.CopyTo(cell.AsSpan(y * rowBytes));
+            var source = pixels.Slice((from.Y + y) * rowBytes + from.X * BytesPerPixel, cellRow);
+            // Two cells never overlap, so each row moves straight across.
+            source.CopyTo(pixels.Slice((to.Y + y) * rowBytes + to.X * BytesPerPixel, cellRow));
             source.Clear();
         }
-        CopyCell(cell, rowBytes, atlas, to);
-    }
-
-    private static void CopyCell(ReadOnlySpan<byte> from, int fromRowBytes, SKBitmap atlas, SpriteRect at)
-    {
-        var to = atlas.GetPixelSpan();
-        var rowBytes = CellSize * 4;
-        for (var y = 0; y < CellSize; y++)
-            from.Slice(y * fromRowBytes, rowBytes).CopyTo(to.Slice((at.Y + y) * atlas.RowBytes + at.X * 4, rowBytes));
     }
 
     /// <summary>

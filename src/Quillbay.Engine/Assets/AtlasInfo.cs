@@ -20,6 +20,9 @@ public sealed class AtlasInfo
 
     public string PngPath { get; }
 
+    /// <summary>The folder the atlas lies in: the data folder's cache, or the install's own.</summary>
+    public string Directory => Path.GetDirectoryName(PngPath)!;
+
     /// <summary>Hash of what the atlas was built from; a different hash means the cache is stale.</summary>
     public string Source { get; }
 

@@ -37,7 +37,7 @@ public sealed partial class GameHost
             Raylib.CloseWindow();
             throw;
         }
-        _raylib = new RaylibRenderer(_settings.FontPath, _settings.AtlasDirectory);
+        _raylib = new RaylibRenderer(_settings.FontPath, _settings.AtlasDirectory, _settings.CacheDirectory);
         _input = new RaylibInput();
         try
         {
@@ -45,8 +45,9 @@ public sealed partial class GameHost
             {
                 // An atlas already built is loaded now; one still building is taken on the frame it is done.
                 // Its ready pixels are made on a worker too, so the frame that takes it only uploads them.
+                var cache = _settings.CacheDirectory ?? _settings.AtlasDirectory;
                 _atlasPending = _settings.AtlasReady is { IsCompleted: false } pending && _settings.AtlasDirectory is { } dir
-                    ? pending.ContinueWith(_ => RaylibRenderer.PrepareAtlas(dir), TaskScheduler.Default)
+                    ? pending.ContinueWith(_ => RaylibRenderer.PrepareAtlas(dir, cache!, TextureStream.CanLoadCompressed), TaskScheduler.Default)
                     : null;
                 // The first picture is the start-up screen, which needs the font but no atlas: the atlas is
                 // uploaded once that picture is on the screen (see AfterFirstFrame).

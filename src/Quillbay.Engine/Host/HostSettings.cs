@@ -17,8 +17,14 @@ public sealed class HostSettings
     /// <summary>The game font (TTF), or null for raylib's default font.</summary>
     public string? FontPath { get; init; }
 
-    /// <summary>The folder with atlas.png and atlas.json, usually &lt;data folder&gt;/cache.</summary>
+    /// <summary>The folder with atlas.png and atlas.json, usually &lt;data folder&gt;/cache; only read.</summary>
     public string? AtlasDirectory { get; init; }
+
+    /// <summary>
+    /// Where the window keeps what it makes once (the atlas's and the font's ready pictures), usually &lt;data
+    /// folder&gt;/cache; null: <see cref="AtlasDirectory"/>. An atlas the install made is read where it lies.
+    /// </summary>
+    public string? CacheDirectory { get; init; }
 
     /// <summary>
     /// Ends when the atlas in <see cref="AtlasDirectory"/> is (re)built; the window then loads it again. Until then

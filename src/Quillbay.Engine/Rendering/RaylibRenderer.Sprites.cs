@@ -47,19 +47,29 @@ public sealed partial class RaylibRenderer
     /// Makes the ready pixels of the atlas in <paramref name="atlasDir"/> when they are missing or older than its
     /// PNG. Touches no graphics state, so it may run on a worker while the window goes on drawing.
     /// </summary>
-    public static unsafe void PrepareAtlas(string atlasDir)
+    public static void PrepareAtlas(string atlasDir) => PrepareAtlas(atlasDir, atlasDir, TextureStream.CanLoadCompressed);
+
+    /// <summary>
+    /// The ready pixels for the atlas in <paramref name="atlasDir"/> in the form asked for: the ones beside it when
+    /// they match, else those in <paramref name="cacheDir"/>, made there from the PNG when missing or stale. The atlas's
+    /// own folder is only read (an installed atlas may be read-only). Null when there is no PNG. Touches no graphics
+    /// state, so it may run on a worker while the window goes on drawing.
+    /// </summary>
+    public static unsafe string? PrepareAtlas(string atlasDir, string cacheDir, bool compressed)
     {
         var png = Path.Combine(atlasDir, AtlasPngFile);
-        if (!File.Exists(png)) return;
-        var ready = Path.Combine(atlasDir, ReadyAtlasFile);
-        var compressed = TextureStream.CanLoadCompressed;
+        if (!File.Exists(png)) return null;
         var stamp = ReadyAtlasStamp(png, compressed);
-        if (TextureFile.Matches(ready, stamp)) return;
+        var beside = Path.Combine(atlasDir, ReadyAtlasFile);
+        if (TextureFile.Matches(beside, stamp)) return beside;
+        var ready = Path.Combine(cacheDir, ReadyAtlasFile);
+        if (ready != beside && TextureFile.Matches(ready, stamp)) return ready;
         var image = PngPixels.Load(png);
-        if (image.Data == null) return;
+        if (image.Data == null) return null;
         TextureFile.WriteMipmapped(ready, stamp, image, compressed);
         // The decoded picture and its mipmaps were made on this worker; its allocator would keep their room.
         Assets.MemoryGiveBack.NativeHeap();
+        return ready;
     }
 
     /// <summary>
@@ -70,10 +80,9 @@ public sealed partial class RaylibRenderer
     /// pixels are let go, and the ready pixels then name the PNG they match by its size and time. Touches no
     /// graphics state.
     /// </summary>
-    internal static void PrepareAtlas(string atlasDir, Raylib_cs.Image pixels, Func<bool> pngWritten)
+    internal static void PrepareAtlas(string atlasDir, Raylib_cs.Image pixels, bool compressed, Func<bool> pngWritten)
     {
         var png = Path.Combine(atlasDir, AtlasPngFile);
-        var compressed = TextureStream.CanLoadCompressed;
         var written = false;
         TextureFile.WriteMipmapped(Path.Combine(atlasDir, ReadyAtlasFile),
             () => written ? ReadyAtlasStamp(png, compressed) : throw new IOException($"{png} was not written"), pixels, compressed,
@@ -94,15 +103,14 @@ public sealed partial class RaylibRenderer
     // Decoding the PNG and making its mipmaps is the slow part, so it is done once per atlas and kept.
     private unsafe Texture2D LoadAtlasTexture(string png)
     {
-        var ready = Path.Combine(_atlasDir!, ReadyAtlasFile);
         var compressed = TextureStream.CanLoadCompressed;
         var stamp = ReadyAtlasStamp(png, compressed);
         // Made here only when missing or stale; the check is the preparation's own.
-        PrepareAtlas(_atlasDir!);
-        if (TextureStream.TryLoad(ready, stamp, out var streamed)) return streamed;
+        var ready = PrepareAtlas(_atlasDir!, _cacheDir!, compressed);
+        if (ready is not null && TextureStream.TryLoad(ready, stamp, out var streamed)) return streamed;
         // Plain pixels are loaded whole where GL's entry points were not found; where the driver refused the
         // blocks, the PNG is decoded here as it is.
-        if (compressed || !TextureFile.TryRead(ready, stamp, out var image, out _))
+        if (compressed || ready is null || !TextureFile.TryRead(ready, stamp, out var image, out _))
         {
             image = Raylib.LoadImage(png);
             if (image.Data == null) return default;

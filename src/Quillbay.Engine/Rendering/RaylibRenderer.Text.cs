@@ -24,7 +24,7 @@ public sealed partial class RaylibRenderer
             return;
         }
         var codepoints = Codepoints();
-        var readyPath = _atlasDir is null ? null : Path.Combine(_atlasDir, ReadyFontFile);
+        var readyPath = _cacheDir is null ? null : Path.Combine(_cacheDir, ReadyFontFile);
         var stamp = TextureFile.Stamp(_fontPath, FontBaseSize * 1_000_003L + codepoints.Length);
         if (readyPath is null || !TryLoadReadyFont(readyPath, stamp, out var font))
         {

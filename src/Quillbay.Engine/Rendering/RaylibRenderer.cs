@@ -17,6 +17,7 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
 
     private readonly string? _fontPath;
     private readonly string? _atlasDir;
+    private readonly string? _cacheDir;
     private readonly RectF[] _clips = new RectF[MaxClips];
     private int _clipDepth, _clipBase;
     private Letterbox _box = Letterbox.Identity;
@@ -24,10 +25,13 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
     private Vector2 _pxOffset;
     private float _pxScale = 1f;
 
-    public RaylibRenderer(string? fontPath, string? atlasDirectory)
+    /// <param name="atlasDirectory">Where atlas.json and atlas.png are read from; null: no atlas.</param>
+    /// <param name="cacheDirectory">Where the ready pictures of the atlas and the font are kept; null: the atlas's folder.</param>
+    public RaylibRenderer(string? fontPath, string? atlasDirectory, string? cacheDirectory = null)
     {
         _fontPath = fontPath;
         _atlasDir = atlasDirectory;
+        _cacheDir = cacheDirectory ?? atlasDirectory;
     }
 
     public double Time { get; private set; }

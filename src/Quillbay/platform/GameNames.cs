@@ -13,6 +13,19 @@ public static class GameNames
     public const string ROOT_VARIABLE = "QUILLBAY_ROOT";
     public const string ROOT_MARKER = "Quillbay.sln";
 
+    /// <summary>Names another folder for the install's own sprite atlas; the start-up benchmark names an empty one to time a build in the game.</summary>
+    public const string INSTALLED_ATLAS_VARIABLE = "QUILLBAY_INSTALLED_ATLAS";
+
+    /// <summary>
+    /// Where the install keeps the sprite atlas it made once for every data folder (./play makes it with --build-atlas):
+    /// assets/cache/atlas, which git ignores, unless <see cref="INSTALLED_ATLAS_VARIABLE"/> names another folder.
+    /// </summary>
+    public static string InstalledAtlasDir()
+    {
+        var named = Environment.GetEnvironmentVariable(INSTALLED_ATLAS_VARIABLE);
+        return string.IsNullOrWhiteSpace(named) ? Path.Combine(AssetPaths.Root, "assets", "cache", "atlas") : Path.GetFullPath(named);
+    }
+
     /// <summary>Fredoka's rounded letters at SemiBold, falling back to Medium; null when the font package is missing.</summary>
     public static string? FontPath() => FindFont(AssetPaths.AssetsNodeModules);
 
