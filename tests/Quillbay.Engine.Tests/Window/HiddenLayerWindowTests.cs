@@ -12,7 +12,8 @@ public sealed class HiddenLayerWindowTests
     private static readonly Rgba Kept = new(40, 180, 60);
     private static readonly Rgba Hidden = new(200, 40, 40);
 
-    private const int HideAtStep = 5, ShowAtStep = 15;
+    // Early steps, so the layer is shown again well before the screenshot even on a slow machine.
+    private const int HideAtStep = 2, ShowAtStep = 4;
 
     [WindowFact]
     public void AHiddenLayerIsPaintedAgainWhenShownAndAShownOneIsNot()
@@ -29,7 +30,7 @@ public sealed class HiddenLayerWindowTests
             step++;
             if (step == HideAtStep) hidden.Visible = false;
             if (step == ShowAtStep) hidden.Visible = true;
-        }, 0.6);
+        }, 0.3);
 
         using var bitmap = shots[0];
         Assert.True(LittleScreenRun.IsNear(Kept, bitmap.GetPixel(180, 160)), $"kept layer: {bitmap.GetPixel(180, 160)}");
