@@ -17,7 +17,6 @@ public sealed partial class RaylibRenderer
     private readonly Stack<bool> _layerModes = new(8);
     private bool _inPicture;
     private int _savedClipBase;
-    private long _frames;
 
     public LayerDraw BeginLayer(CachedLayer layer, in NodeTransform transform)
     {
@@ -207,12 +206,15 @@ public sealed partial class RaylibRenderer
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
-    /// <summary>Frees the pictures of destroyed layers; once a second is often enough.</summary>
+    /// <summary>
+    /// Frees the pictures of layers that are destroyed or hidden, at the end of the frame that no longer showed
+    /// them: a screen that has gone (the start screen under the house, the board behind a hidden root) should
+    /// not keep a window-sized picture. A hidden layer shown again paints its picture anew, once.
+    /// </summary>
     private void SweepLayers()
     {
-        if (++_frames % 60 != 0) return;
         foreach (var (layer, _) in _layers)
-            if (layer.IsDestroyed) _gone.Add(layer);
+            if (layer.IsDestroyed || !layer.IsVisibleInTree) _gone.Add(layer);
         foreach (var layer in _gone)
         {
             Unload(_layers[layer]);

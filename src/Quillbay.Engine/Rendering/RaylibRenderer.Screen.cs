@@ -11,7 +11,9 @@ namespace Quillbay.Engine.Rendering;
 /// copied to the window, the live nodes are drawn on it, and the part that lies over them is laid again only on
 /// the small rectangles they touched, which keeps the order of the layers exactly. While only the part under them
 /// changes (the house pans), the part over them comes from its own picture; while the part over them changes,
-/// the screen is drawn as it stands.
+/// the screen is drawn as it stands. Each window-sized picture is made only while a frame needs it: a host that
+/// covers the window is its own picture of the part under the live nodes, and the whole still screen is kept
+/// only while the part over them is too large to lay on the live nodes' rectangles.
 /// </summary>
 public sealed partial class RaylibRenderer
 {
@@ -33,7 +35,8 @@ public sealed partial class RaylibRenderer
     // The part under the live nodes; the whole still screen (under and over); the part over them alone.
     private RenderTexture2D _under, _still, _over;
     private RenderTexture2D? _screenTarget;
-    private bool _stillValid, _overValid;
+    private bool _underValid, _stillValid, _overValid;
+    private int _picturesWidth, _picturesHeight;
     private CachedLayer? _host;
     private Letterbox _composedBox;
     private long _underSeen, _overSeen;
@@ -42,18 +45,16 @@ public sealed partial class RaylibRenderer
     public void DrawScreen(IReadOnlyList<Node> layers)
     {
         var host = TreeRenderer.FindLiveHost(layers);
-        if (host is null || !FitScreenPictures())
+        if (host is null || !WindowFitsPictures())
         {
             _host = null;
-            _stillValid = _overValid = false;
-            DrawWhole(layers);
+            DrawWithoutPictures(layers);
             return;
         }
         var (underStill, overStill) = StandingParts(host);
-        if (!overStill)
+        if (!overStill || !HasScreenPicture(ref _over))
         {
-            _stillValid = _overValid = false;
-            DrawWhole(layers);
+            DrawWithoutPictures(layers);
             return;
         }
         if (!_overValid) PaintOver(layers, host);
@@ -61,19 +62,29 @@ public sealed partial class RaylibRenderer
         {
             // The part under the live nodes moves (the house pans): it is drawn with the live nodes, and the part
             // over them is laid from its picture on the rectangles where it shows.
-            _stillValid = false;
+            _underValid = _stillValid = false;
             DrawUnderMoving(layers, host);
             TreeRenderer.DrawLive(this, host);
             LayOverRects(_overRects);
             return;
         }
-        if (!_stillValid) PaintStill(layers, host);
-        CopyToWindow(_under);
+        var covers = CoversWindow(host);
+        var small = OverIsSmall();
+        if (!FitStillPictures(covers, small))
+        {
+            DrawWithoutPictures(layers);
+            return;
+        }
+        if (!covers && !_underValid) PaintUnder(layers, host);
+        if (!small && !_stillValid) PaintStill(layers, host);
+        // A host that covers the window is all of the part under the live nodes: its picture is copied instead.
+        if (covers) TreeRenderer.DrawHostPicture(this, host);
+        else CopyToWindow(_under);
         _liveRects.Clear();
         _tracking = _liveRects;
         TreeRenderer.DrawLive(this, host);
         _tracking = null;
-        if (OverIsSmall())
+        if (small)
         {
             // The bars and buttons cover little of the window: blending their picture over the live nodes costs
             // less than copying the whole still screen round them.
@@ -129,6 +140,13 @@ public sealed partial class RaylibRenderer
             && rect.Right >= window.Right - PixelSnap && rect.Bottom >= window.Bottom - PixelSnap;
     }
 
+    /// <summary>The screen drawn as it stands, with nothing kept from it for the next frame.</summary>
+    private void DrawWithoutPictures(IReadOnlyList<Node> layers)
+    {
+        _underValid = _stillValid = _overValid = false;
+        DrawWhole(layers);
+    }
+
     private void DrawWhole(IReadOnlyList<Node> layers)
     {
         DrawBackground();
@@ -152,37 +170,59 @@ public sealed partial class RaylibRenderer
         return result;
     }
 
-    /// <summary>The three window-sized pictures, made again when the window's size changed; false when they cannot be made.</summary>
-    private bool FitScreenPictures()
+    /// <summary>
+    /// Whether the window can have window-sized pictures; those of another size are dropped when it was resized.
+    /// The pictures stand pixel for pixel on the window, so a window whose pixels are not its size units has none.
+    /// </summary>
+    private bool WindowFitsPictures()
     {
         var w = Raylib.GetRenderWidth();
         var h = Raylib.GetRenderHeight();
-        // The pictures stand pixel for pixel on the window; a window whose pixels are not its size units is drawn as it is.
         if (w <= 0 || h <= 0 || w != _box.WindowWidth || h != _box.WindowHeight) return false;
-        if (_still.Id != 0 && _still.Texture.Width == w && _still.Texture.Height == h) return true;
+        if (w == _picturesWidth && h == _picturesHeight) return true;
         UnloadScreenPictures();
-        _under = PictureTarget.Load(w, h);
-        _still = PictureTarget.Load(w, h);
-        _over = PictureTarget.Load(w, h);
-        if (_under.Id == 0 || _still.Id == 0 || _over.Id == 0)
-        {
-            UnloadScreenPictures();
-            return false;
-        }
-        // They stand on the window's pixels, so one texel is one pixel.
-        Raylib.SetTextureFilter(_under.Texture, TextureFilter.Point);
-        Raylib.SetTextureFilter(_still.Texture, TextureFilter.Point);
-        Raylib.SetTextureFilter(_over.Texture, TextureFilter.Point);
+        _picturesWidth = w;
+        _picturesHeight = h;
         return true;
+    }
+
+    /// <summary>
+    /// The pictures a still frame needs, and none it does not: the part under the live nodes unless the host
+    /// covers the window, the whole still screen unless the part over them is small. False when one cannot be made.
+    /// </summary>
+    private bool FitStillPictures(bool hostCovers, bool overIsSmall)
+    {
+        if (hostCovers) DropScreenPicture(ref _under, ref _underValid);
+        else if (!HasScreenPicture(ref _under)) return false;
+        if (overIsSmall) DropScreenPicture(ref _still, ref _stillValid);
+        else if (!HasScreenPicture(ref _still)) return false;
+        return true;
+    }
+
+    /// <summary>Makes a window-sized picture unless it is there; false when it cannot be made.</summary>
+    private bool HasScreenPicture(ref RenderTexture2D rt)
+    {
+        if (rt.Id != 0) return true;
+        rt = PictureTarget.Load(_picturesWidth, _picturesHeight);
+        if (rt.Id == 0) return false;
+        // It stands on the window's pixels, so one texel is one pixel.
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Point);
+        return true;
+    }
+
+    private static void DropScreenPicture(ref RenderTexture2D rt, ref bool valid)
+    {
+        valid = false;
+        if (rt.Id == 0) return;
+        Raylib.UnloadRenderTexture(rt);
+        rt = default;
     }
 
     private void UnloadScreenPictures()
     {
-        if (_under.Id != 0) Raylib.UnloadRenderTexture(_under);
-        if (_still.Id != 0) Raylib.UnloadRenderTexture(_still);
-        if (_over.Id != 0) Raylib.UnloadRenderTexture(_over);
-        _under = _still = _over = default;
-        _stillValid = _overValid = false;
+        DropScreenPicture(ref _under, ref _underValid);
+        DropScreenPicture(ref _still, ref _stillValid);
+        DropScreenPicture(ref _over, ref _overValid);
     }
 
     /// <summary>The window as a rectangle of the canvas.</summary>
@@ -199,15 +239,25 @@ public sealed partial class RaylibRenderer
         _overValid = true;
     }
 
-    private void PaintStill(IReadOnlyList<Node> layers, CachedLayer host)
+    private void PaintUnder(IReadOnlyList<Node> layers, CachedLayer host)
     {
         StartScreenPicture(_under);
         DrawBackground();
         TreeRenderer.DrawUnder(this, layers, host);
         EndScreenPicture();
-        // The whole still screen is the part under the live nodes with the part over them drawn on it.
-        CopyPicture(_under, _still.Id);
-        StartScreenPicture(_still, clear: false);
+        _underValid = true;
+    }
+
+    /// <summary>The whole still screen: the part under the live nodes with the part over them drawn on it.</summary>
+    private void PaintStill(IReadOnlyList<Node> layers, CachedLayer host)
+    {
+        if (_underValid) CopyPicture(_under, _still.Id);
+        StartScreenPicture(_still, clear: !_underValid);
+        if (!_underValid)
+        {
+            DrawBackground();
+            TreeRenderer.DrawUnder(this, layers, host);
+        }
         TreeRenderer.DrawOver(this, layers, host);
         EndScreenPicture();
         _stillValid = true;

@@ -9,6 +9,13 @@ public sealed partial class RaylibRenderer
 {
     // Big enough that headings stay sharp on a tall window; mipmaps keep small text smooth.
     private const int FontBaseSize = 72;
+
+    // Moves the kept glyphs' stamp when their picture's layout changes (now cut to the rows the glyphs use).
+    private const long FontLayoutRevision = 2;
+
+    // The cut picture's height is a multiple of this, so its mip levels down to a 64th halve it exactly as before,
+    // and the empty rows left under the glyphs keep those levels from sampling round to the top rows.
+    private const int FontRowStep = 64;
     private Font _font;
     private bool _ownFont;
     private float _spacingPerSize;
@@ -25,7 +32,7 @@ public sealed partial class RaylibRenderer
         }
         var codepoints = Codepoints();
         var readyPath = _cacheDir is null ? null : Path.Combine(_cacheDir, ReadyFontFile);
-        var stamp = TextureFile.Stamp(_fontPath, FontBaseSize * 1_000_003L + codepoints.Length);
+        var stamp = TextureFile.Stamp(_fontPath, (FontLayoutRevision * 1_000_003L + FontBaseSize) * 1_000_003L + codepoints.Length);
         if (readyPath is null || !TryLoadReadyFont(readyPath, stamp, out var font))
         {
             font = Raylib.LoadFontEx(_fontPath, FontBaseSize, codepoints, codepoints.Length);
@@ -56,11 +63,16 @@ public sealed partial class RaylibRenderer
     /// Makes the mipmapped glyph picture of a font just rasterised, keeps it in the cache folder when there is one, and
     /// gives the font the texture a kept font gets, so text looks the same from the first launch on; false when the
     /// picture could not be read back or uploaded (the font keeps raylib's texture, to be mipmapped by the caller).
+    /// raylib packs the glyphs into the top of a square picture and leaves the rest empty but for a white speck in
+    /// the corner that only its shape drawing could use, and this game never points it there: the picture is cut to
+    /// the rows the glyphs reach (a fifth less for this font). The glyphs' rectangles, counted from the top, stay.
     /// </summary>
     private static unsafe bool TakeMipmappedGlyphs(ref Font font, string? readyPath, long stamp)
     {
         var image = Raylib.LoadImageFromTexture(font.Texture);
         if (image.Data == null) return false;
+        var rows = GlyphRows(font, image.Height);
+        if (rows < image.Height) Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, rows));
         Raylib.ImageMipmaps(ref image);
         if (readyPath is not null) TextureFile.Write(readyPath, stamp, image, GlyphTable(font));
         var texture = GlyphTexture(image);
@@ -69,6 +81,15 @@ public sealed partial class RaylibRenderer
         Raylib.UnloadTexture(font.Texture);
         font.Texture = texture;
         return true;
+    }
+
+    /// <summary>The rows down to the lowest glyph's padded edge, rounded up to a whole step; at most the picture's height.</summary>
+    private static unsafe int GlyphRows(Font font, int height)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < font.GlyphCount; i++) bottom = MathF.Max(bottom, font.Recs[i].Y + font.Recs[i].Height + font.GlyphPadding);
+        var rows = ((int)MathF.Ceiling(bottom) + FontRowStep - 1) / FontRowStep * FontRowStep;
+        return Math.Clamp(rows, 1, height);
     }
 
     private static unsafe byte[] GlyphTable(Font font)

@@ -6,7 +6,8 @@ namespace Quillbay.Engine.Tests.Window;
 
 /// <summary>
 /// The still screen in a real window keeps the order of the layers: a live node that moves under a bar drawn
-/// after its layer stays under it, whether the live node moves over a still picture or the layer itself pans.
+/// after its layer stays under it, whether the live node moves over a still picture or the layer itself pans,
+/// and whether its layer covers the window (its own picture is then the part under the live nodes) or not.
 /// </summary>
 [Collection("UI")]
 public sealed class StillScreenWindowTests
@@ -16,19 +17,26 @@ public sealed class StillScreenWindowTests
     private static readonly Rgba Bar = new(40, 180, 60);
 
     [WindowFact]
-    public void ALiveNodeMovingUnderABarStaysUnderIt() => LiveNodeStaysUnderTheBar(layerPans: false);
+    public void ALiveNodeMovingUnderABarStaysUnderIt()
+    {
+        LiveNodeStaysUnderTheBar(layerPans: false, hostCovers: true);
+        LiveNodeStaysUnderTheBar(layerPans: false, hostCovers: false);
+    }
 
     [WindowFact]
-    public void ALiveNodeInAPanningLayerStaysUnderTheBar() => LiveNodeStaysUnderTheBar(layerPans: true);
+    public void ALiveNodeInAPanningLayerStaysUnderTheBar() => LiveNodeStaysUnderTheBar(layerPans: true, hostCovers: true);
 
     [WindowFact]
     public void ATranslucentVeilDimsAWalkingFigureOnce()
     {
-        using var bitmap = RunScreen(layerPans: false, veil: true);
-        AssertColour(Dimmed(Walker), bitmap.GetPixel(90, 100), "walker under the veil");
-        AssertColour(Dimmed(Floor), bitmap.GetPixel(250, 400), "floor under the veil");
-        // Between the figure and its shadow: the floor inside the rectangle the live nodes drew in.
-        AssertColour(Dimmed(Floor), bitmap.GetPixel(65, 135), "floor between the live nodes");
+        foreach (var hostCovers in new[] { true, false })
+        {
+            using var bitmap = RunScreen(layerPans: false, veil: true, hostCovers);
+            AssertColour(Dimmed(Walker), bitmap.GetPixel(90, 100), $"walker under the veil (host covers: {hostCovers})");
+            AssertColour(Dimmed(Floor), bitmap.GetPixel(250, 400), $"floor under the veil (host covers: {hostCovers})");
+            // Between the figure and its shadow: the floor inside the rectangle the live nodes drew in.
+            AssertColour(Dimmed(Floor), bitmap.GetPixel(65, 135), $"floor between the live nodes (host covers: {hostCovers})");
+        }
     }
 
     // A black veil at half alpha halves every channel.
@@ -36,9 +44,9 @@ public sealed class StillScreenWindowTests
 
     private static Rgba Dimmed(Rgba c) => new((byte)(c.R * 127 / 255), (byte)(c.G * 127 / 255), (byte)(c.B * 127 / 255));
 
-    private static void LiveNodeStaysUnderTheBar(bool layerPans)
+    private static void LiveNodeStaysUnderTheBar(bool layerPans, bool hostCovers)
     {
-        using var bitmap = RunScreen(layerPans, veil: false);
+        using var bitmap = RunScreen(layerPans, veil: false, hostCovers);
         // Window pixels are half the canvas units; the walker has moved under 30 units by the screenshot.
         AssertColour(Bar, bitmap.GetPixel(90, 30), "walker under the bar");
         AssertColour(Walker, bitmap.GetPixel(90, 100), "walker below the bar");
@@ -46,11 +54,14 @@ public sealed class StillScreenWindowTests
         AssertColour(Bar, bitmap.GetPixel(300, 20), "bar over the floor");
     }
 
-    /// <summary>Runs the little screen for 60 frames and returns a screenshot taken mid-run.</summary>
-    private static SKBitmap RunScreen(bool layerPans, bool veil)
+    /// <summary>
+    /// Runs the little screen for 60 frames and returns a screenshot taken mid-run. A host that does not cover the
+    /// window is left see-through, so the part under its live nodes gets a picture of its own.
+    /// </summary>
+    private static SKBitmap RunScreen(bool layerPans, bool veil, bool hostCovers)
     {
         var root = new Node("Still", 0, 0, 720, 1280);
-        var host = root.Add(new CachedLayer("Host", 0, 0, 720, 1280) { Opaque = true });
+        var host = root.Add(new CachedLayer("Host", 0, 0, 720, 1280) { Opaque = hostCovers });
         host.Add(new Image("Floor", 0, 0, 720, 1280) { Color = Floor });
         var live = host.Add(new Node("Live", 0, 0, 720, 1280) { DrawsLive = true });
         var walker = live.Add(new Image("Walker", 100, 40, 200, 200) { Color = Walker });
