@@ -1,6 +1,7 @@
 using Quillbay.Engine;
 using Quillbay.Engine.Assets;
 using Quillbay.Engine.Host;
+using Quillbay.Engine.Rendering;
 using Quillbay.Engine.UI;
 using Quillbay.Flow;
 using Quillbay.Platform;
@@ -20,8 +21,9 @@ namespace Quillbay.Desktop;
 public static class Program
 {
     /// <summary>
-    /// --build-atlas DIR: makes the install's sprite atlas in DIR (when missing or stale) and exits, with no window and
-    /// no game; ./play runs it, so a new data folder finds the atlas made instead of building its own.
+    /// --build-atlas DIR: makes the install's sprite atlas and the font's ready glyphs in DIR (when missing or stale)
+    /// and exits, with no window and no game; ./play runs it, so a new data folder finds both made instead of making
+    /// its own.
     /// </summary>
     private static readonly GameOption BuildAtlasOption = new("--build-atlas", "DIR", _ => null);
 
@@ -67,7 +69,10 @@ public static class Program
     private static int BuildAtlas(string dir)
     {
         GameContent.Register();
-        var atlas = AtlasBuilder.BuildInstalled(AssetPaths.IconsJson, Path.GetFullPath(dir), AtlasBuilder.DefaultPackageDir);
-        return atlas is null ? 1 : 0;
+        var full = Path.GetFullPath(dir);
+        var atlas = AtlasBuilder.BuildInstalled(AssetPaths.IconsJson, full, AtlasBuilder.DefaultPackageDir);
+        // The font's glyphs are kept beside it, so a new data folder's first frame does not rasterise them either.
+        var glyphs = GameNames.FontPath() is not { } font || RaylibRenderer.PrepareFont(font, full);
+        return atlas is null || !glyphs ? 1 : 0;
     }
 }

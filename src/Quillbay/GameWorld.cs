@@ -217,6 +217,7 @@ public sealed class GameWorld : IDisposable
         // The atlas found at start may be the install's; what the window makes of it goes to the data folder.
         AtlasDirectory = Atlas?.Done is { IsCompletedSuccessfully: true, Result: { } found } ? found.Directory : AtlasDirectory,
         CacheDirectory = AtlasDirectory,
+        InstalledDirectory = GameNames.InstalledAtlasDir(),
         AtlasReady = Atlas?.Done,
         SavedWindowSize = SavedWindowSize(Prefs),
         SaveWindowSize = (w, h) =>

@@ -37,7 +37,7 @@ public sealed partial class GameHost
             Raylib.CloseWindow();
             throw;
         }
-        _raylib = new RaylibRenderer(_settings.FontPath, _settings.AtlasDirectory, _settings.CacheDirectory);
+        _raylib = new RaylibRenderer(_settings.FontPath, _settings.AtlasDirectory, _settings.CacheDirectory, _settings.InstalledDirectory);
         _input = new RaylibInput();
         try
         {

@@ -27,6 +27,12 @@ public sealed class HostSettings
     public string? CacheDirectory { get; init; }
 
     /// <summary>
+    /// Where the install keeps what it made once for every data folder (the font's ready glyphs), taken when
+    /// <see cref="CacheDirectory"/> has none; never written by the window. Null: none.
+    /// </summary>
+    public string? InstalledDirectory { get; init; }
+
+    /// <summary>
     /// Ends when the atlas in <see cref="AtlasDirectory"/> is (re)built; the window then loads it again. Until then
     /// it shows what the folder held at start, or plain shapes. Null: the folder is read once, at start.
     /// </summary>

@@ -32,8 +32,10 @@ public sealed partial class RaylibRenderer
         }
         var codepoints = Codepoints();
         var readyPath = _cacheDir is null ? null : Path.Combine(_cacheDir, ReadyFontFile);
-        var stamp = TextureFile.Stamp(_fontPath, (FontLayoutRevision * 1_000_003L + FontBaseSize) * 1_000_003L + codepoints.Length);
-        if (readyPath is null || !TryLoadReadyFont(readyPath, stamp, out var font))
+        var installedPath = _installedDir is null ? null : Path.Combine(_installedDir, ReadyFontFile);
+        var stamp = FontStamp(_fontPath, codepoints);
+        // The data folder's glyphs first, then the install's (only read), and only with neither are they made here.
+        if (!TryLoadReadyFont(readyPath, stamp, out var font) && !TryLoadInstalledFont(installedPath, readyPath, stamp, out font))
         {
             font = Raylib.LoadFontEx(_fontPath, FontBaseSize, codepoints, codepoints.Length);
             if (font.Texture.Id == 0 || font.GlyphCount == 0)
@@ -71,9 +73,7 @@ public sealed partial class RaylibRenderer
     {
         var image = Raylib.LoadImageFromTexture(font.Texture);
         if (image.Data == null) return false;
-        var rows = GlyphRows(font, image.Height);
-        if (rows < image.Height) Raylib.ImageCrop(ref image, new Rectangle(0, 0, image.Width, rows));
-        Raylib.ImageMipmaps(ref image);
+        CutAndMipmap(ref image, font);
         if (readyPath is not null) TextureFile.Write(readyPath, stamp, image, GlyphTable(font));
         var texture = GlyphTexture(image);
         Raylib.UnloadImage(image);
@@ -81,6 +81,71 @@ public sealed partial class RaylibRenderer
         Raylib.UnloadTexture(font.Texture);
         font.Texture = texture;
         return true;
+    }
+
+    private static void CutAndMipmap(ref Raylib_cs.Image glyphs, Font font)
+    {
+        var rows = GlyphRows(font, glyphs.Height);
+        if (rows < glyphs.Height) Raylib.ImageCrop(ref glyphs, new Rectangle(0, 0, glyphs.Width, rows));
+        Raylib.ImageMipmaps(ref glyphs);
+    }
+
+    // What the kept glyphs were made from: the font file, their layout, the size and how many glyphs.
+    private static long FontStamp(string fontPath, int[] codepoints) =>
+        TextureFile.Stamp(fontPath, (FontLayoutRevision * 1_000_003L + FontBaseSize) * 1_000_003L + codepoints.Length);
+
+    // raylib's LoadFontEx pads each glyph by this many pixels and packs them row by row (its packing method 0).
+    private const int LoadedGlyphPadding = 4;
+    private const int RowPacking = 0;
+
+    /// <summary>
+    /// Makes the kept glyphs of the font at <paramref name="fontPath"/> in <paramref name="dir"/> when they are missing
+    /// or stale, with no window: the glyphs are rasterised and packed on the CPU as LoadFontEx does it, then cut and
+    /// mipmapped as a window cuts and mipmaps the picture it reads back, so the file is the one a window would keep.
+    /// The install makes them once, and a new data folder's first frame takes them instead of rasterising the font.
+    /// False, with a logged error, when the font cannot be read.
+    /// </summary>
+    public static unsafe bool PrepareFont(string fontPath, string dir)
+    {
+        var codepoints = Codepoints();
+        var stamp = FontStamp(fontPath, codepoints);
+        var path = Path.Combine(dir, ReadyFontFile);
+        if (TextureFile.Matches(path, stamp)) return true;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(fontPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"font {fontPath} could not be read; its glyphs are not kept", e);
+            return false;
+        }
+        var font = new Font { BaseSize = FontBaseSize, GlyphCount = codepoints.Length, GlyphPadding = LoadedGlyphPadding };
+        fixed (byte* data = bytes)
+        fixed (int* points = codepoints)
+            font.Glyphs = Raylib.LoadFontData(data, bytes.Length, FontBaseSize, points, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null)
+        {
+            Log.Error($"font {fontPath} could not be rasterised; its glyphs are not kept");
+            return false;
+        }
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, FontBaseSize, LoadedGlyphPadding, RowPacking);
+        font.Recs = recs;
+        try
+        {
+            if (image.Data == null) return false;
+            CutAndMipmap(ref image, font);
+            TextureFile.Write(path, stamp, image, GlyphTable(font));
+            return TextureFile.Matches(path, stamp);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(recs);
+        }
     }
 
     /// <summary>The rows down to the lowest glyph's padded edge, rounded up to a whole step; at most the picture's height.</summary>
@@ -121,10 +186,10 @@ public sealed partial class RaylibRenderer
     }
 
     // The table and rectangles go into raylib's own memory, so UnloadFont frees them as it frees a loaded font.
-    private static unsafe bool TryLoadReadyFont(string path, long stamp, out Font font)
+    private static unsafe bool TryLoadReadyFont(string? path, long stamp, out Font font)
     {
         font = default;
-        if (!TextureFile.TryRead(path, stamp, out var image, out var table)) return false;
+        if (path is null || !TextureFile.TryRead(path, stamp, out var image, out var table)) return false;
         var count = (table.Length - 4) / GlyphRecordBytes;
         if (count <= 0 || table.Length != 4 + count * GlyphRecordBytes)
         {
@@ -149,6 +214,15 @@ public sealed partial class RaylibRenderer
         font.Texture = GlyphTexture(image);
         Raylib.UnloadImage(image);
         return font.Texture.Id != 0;
+    }
+
+    // The install's kept glyphs, when the data folder has its own cache elsewhere; they are only ever read.
+    private static bool TryLoadInstalledFont(string? installedPath, string? readyPath, long stamp, out Font font)
+    {
+        font = default;
+        if (installedPath is null || installedPath == readyPath || !TryLoadReadyFont(installedPath, stamp, out font)) return false;
+        Log.Info($"font glyphs found in the install at {installedPath}");
+        return true;
     }
 
     /// <summary>Latin with its accents, general punctuation and the euro sign: every language we ship.</summary>

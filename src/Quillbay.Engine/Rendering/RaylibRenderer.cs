@@ -18,6 +18,7 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
     private readonly string? _fontPath;
     private readonly string? _atlasDir;
     private readonly string? _cacheDir;
+    private readonly string? _installedDir;
     private readonly RectF[] _clips = new RectF[MaxClips];
     private int _clipDepth, _clipBase;
     private Letterbox _box = Letterbox.Identity;
@@ -27,11 +28,13 @@ public sealed partial class RaylibRenderer : IDrawContext, IDisposable
 
     /// <param name="atlasDirectory">Where atlas.json and atlas.png are read from; null: no atlas.</param>
     /// <param name="cacheDirectory">Where the ready pictures of the atlas and the font are kept; null: the atlas's folder.</param>
-    public RaylibRenderer(string? fontPath, string? atlasDirectory, string? cacheDirectory = null)
+    /// <param name="installedDirectory">Where the install keeps the font's ready glyphs, taken when the cache has none; only read.</param>
+    public RaylibRenderer(string? fontPath, string? atlasDirectory, string? cacheDirectory = null, string? installedDirectory = null)
     {
         _fontPath = fontPath;
         _atlasDir = atlasDirectory;
         _cacheDir = cacheDirectory ?? atlasDirectory;
+        _installedDir = installedDirectory;
     }
 
     public double Time { get; private set; }
