@@ -135,7 +135,11 @@ public sealed partial class RaylibRenderer
         font.Recs = recs;
         try
         {
-            if (image.Data == null) return false;
+            if (image.Data == null)
+            {
+                Log.Error($"the glyphs of font {fontPath} could not be packed; they are not kept");
+                return false;
+            }
             CutAndMipmap(ref image, font);
             TextureFile.Write(path, stamp, image, GlyphTable(font));
             return TextureFile.Matches(path, stamp);
