@@ -12,13 +12,7 @@ public sealed class AtlasBuildTests : IDisposable
     private string Cache => Path.Combine(_dir, "cache");
     private string Map => Path.Combine(_dir, "icons.json");
 
-    public AtlasBuildTests()
-    {
-        Directory.CreateDirectory(Package);
-        File.WriteAllText(Path.Combine(Package, "icons.json"), """{"prefix":"t","width":16,"height":16,"icons":{"dot":{"body":"<circle cx='8' cy='8' r='6' fill='#f00'/>"}}}""");
-        File.WriteAllText(Path.Combine(Package, "package.json"), """{"version":"1.0.0"}""");
-        File.WriteAllText(Map, """{"icon_a":"dot","icon_b":"dot"}""");
-    }
+    public AtlasBuildTests() => TinyArtPackage.Write(Package, Map);
 
     public void Dispose() => Directory.Delete(_dir, true);
 

@@ -13,7 +13,7 @@ namespace Quillbay.Engine.Tests.Assets;
 [Collection("Assets")]
 public sealed class InstalledAtlasTests : IDisposable
 {
-    private const string MapText = """{"icon_a":"dot","icon_b":"dot"}""";
+    private const string MapText = TinyArtPackage.MapText;
     private const string OtherMapText = """{"icon_a":"dot"}""";
 
     private readonly string _dir = Directory.CreateTempSubdirectory("qb-atlas-installed").FullName;
@@ -22,13 +22,7 @@ public sealed class InstalledAtlasTests : IDisposable
     private string Installed => Path.Combine(_dir, "installed");
     private string Map => Path.Combine(_dir, "icons.json");
 
-    public InstalledAtlasTests()
-    {
-        Directory.CreateDirectory(Package);
-        File.WriteAllText(Path.Combine(Package, "icons.json"), """{"prefix":"t","width":16,"height":16,"icons":{"dot":{"body":"<circle cx='8' cy='8' r='6' fill='#f00'/>"}}}""");
-        File.WriteAllText(Path.Combine(Package, "package.json"), """{"version":"1.0.0"}""");
-        File.WriteAllText(Map, MapText);
-    }
+    public InstalledAtlasTests() => TinyArtPackage.Write(Package, Map);
 
     public void Dispose() => Directory.Delete(_dir, true);
 
