@@ -14,9 +14,6 @@ namespace Quillbay.Tests.Assets;
 [Collection("World")]
 public sealed class InstalledFontWindowTests : IDisposable
 {
-    // The header: eight ints (the glyph table's length at 24), the stamp, then the glyph table and the pixels.
-    private const int TableLengthAt = 24, StampAt = 32, TableAt = 40;
-
     private readonly string _dir = Directory.CreateTempSubdirectory("qb-font-installed-").FullName;
     private string Cache => Path.Combine(_dir, "cache");
     private string Installed => Path.Combine(_dir, "installed");
@@ -69,8 +66,8 @@ public sealed class InstalledFontWindowTests : IDisposable
         Assert.True(RaylibRenderer.PrepareFont(Font, dir));
         var path = Path.Combine(dir, RaylibRenderer.ReadyFontFile);
         var bytes = File.ReadAllBytes(path);
-        if (state == "stale") bytes[StampAt] ^= 1;
-        var pixelsAt = TableAt + BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(TableLengthAt));
+        if (state == "stale") bytes[GlyphScreen.StampAt] ^= 1;
+        var pixelsAt = GlyphScreen.TableAt + BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(GlyphScreen.TableLengthAt));
         if (state == "blank") Array.Clear(bytes, pixelsAt, bytes.Length - pixelsAt);
         File.WriteAllBytes(path, bytes);
     }
@@ -82,18 +79,7 @@ public sealed class InstalledFontWindowTests : IDisposable
     }
 
     /// <summary>One launch drawing a dark heading on white paper, its kept glyphs in the cache folder.</summary>
-    private SKBitmap DrawText(string name, string? installed)
-    {
-        var root = new Node("Text", 0, 0, 720, 1280);
-        root.Add(new Image("Paper", 0, 0, 720, 1280) { Color = Rgba.White });
-        root.Add(new Label("Heading", 0, 100, 720, 140, "Quillbay", 110) { Color = new Rgba(30, 30, 30) });
-        var shot = Path.Combine(_dir, name);
-        var ui = new UIRoot();
-        ui.Layers.Add(root);
-        var host = new GameHost(RunOptions.Parse(new[] { "--window", "360x640", "--frames", "5", "--screenshot", shot }), ui,
-            new HostSettings { FontPath = Font, AtlasDirectory = Cache, InstalledDirectory = installed });
-
-        Assert.Equal(0, host.Run(_ => { }));
-        return SKBitmap.Decode(shot);
-    }
+    private SKBitmap DrawText(string name, string? installed) =>
+        GlyphScreen.Draw(Path.Combine(_dir, name), new HostSettings { FontPath = Font, AtlasDirectory = Cache, InstalledDirectory = installed },
+            new Label("Heading", 0, 100, 720, 140, "Quillbay", 110) { Color = GlyphScreen.Ink });
 }
