@@ -9,7 +9,9 @@ namespace Quillbay.SaveBench;
 /// <summary>
 /// Save benchmark: one save of a full board (every cell holding an item) against the floor, one plain write of the
 /// same bytes with the same flush and rename, interleaved. Then the same board with a hundred times the items,
-/// timing how long the save holds the caller (the frame) up. Options: --rounds N (200).
+/// timing how long the save holds the caller (the frame) up. Options: --rounds N (200); --warmup N untimed full-board
+/// rounds first (500); --plain-build times the solution's build instead of ./play's ahead-of-time one (see
+/// <see cref="PlayedBuild"/>).
 /// </summary>
 public static class Program
 {
@@ -18,16 +20,31 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var played = args.Contains("--plain-build") ? null : PlayedBuild.Folder();
+        if (played == null)
+        {
+            Console.WriteLine("game: the solution's plain build" + (args.Contains("--plain-build") ? "" : " (run ./play --headless --frames 1 for the ahead-of-time one)"));
+            return Run(args);
+        }
+        Console.WriteLine($"game: {played} (./play's ahead-of-time build)");
+        return PlayedBuild.Run(played, nameof(Run), args);
+    }
+
+    public static int Run(string[] args)
+    {
         var i = Array.IndexOf(args, "--rounds");
         var rounds = i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0 ? n : 200;
+        var w = Array.IndexOf(args, "--warmup");
+        var warmup = w >= 0 && w + 1 < args.Length && int.TryParse(args[w + 1], out var m) && m >= 0 ? m : 500;
         var folder = Directory.CreateTempSubdirectory("qb-save-bench-").FullName;
         Log.EchoInfo = false;
         try
         {
             var data = NewGame(folder);
-            var full = Measure(data, folder, 1, rounds);
-            var crowded = Measure(data, folder, Crowd, Math.Max(10, rounds / 10));
-            Console.WriteLine($"save: {rounds} interleaved rounds, medians in ms; the caller waits for 'held'");
+            var full = Measure(data, folder, 1, warmup, rounds);
+            // Not warmed up: the longest hold counts the first saves a session makes, before any code is recompiled.
+            var crowded = Measure(data, folder, Crowd, 0, Math.Max(10, rounds / 10));
+            Console.WriteLine($"save: {rounds} interleaved rounds after {warmup} untimed ones (full board), medians in ms; the caller waits for 'held'");
             Console.WriteLine(full.Report("full board"));
             Console.WriteLine(crowded.Report($"{Crowd}x the items"));
             Console.WriteLine($"ratios: full board save {full.Save / full.Plain:F2}x one plain write (goal 2), "
@@ -60,7 +77,7 @@ public static class Program
             $"  {name,-16} {Items,6} items {Bytes,8} bytes  plain write {Plain:F3}  save {Save:F3}  held {Held:F3} (max {HeldMax:F3})";
     }
 
-    private static Result Measure(DataController data, string folder, int copies, int rounds)
+    private static Result Measure(DataController data, string folder, int copies, int warmup, int rounds)
     {
         Fill(data.gameData, copies);
         // A board in play has been there a while: settle the heap, so the first round does not pay for the filling.
@@ -72,6 +89,14 @@ public static class Program
         var floorPath = Path.Combine(folder, "plain.dat");
         // Made once: making them each round would fill the heap with large texts the game itself never makes.
         var bytes = Encoding.UTF8.GetBytes(Utils.XOROperator(GameJson.Serialize(data.gameData), DataController.KEY));
+        // The runtime recompiles the save's busy code twice over its first saves (with counters, then without), as it
+        // does in a session of play; the untimed rounds let that settle, so the ratio is the save a player's game makes.
+        for (var r = 0; r < warmup; r++)
+        {
+            PlainWrite(floorPath, bytes);
+            data.SaveData(false);
+            WaitWritten(data);
+        }
         for (var r = 0; r < rounds; r++)
         {
             var start = Stopwatch.GetTimestamp();
