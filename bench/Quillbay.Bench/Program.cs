@@ -62,6 +62,8 @@ public static class Program
         TutorialSteps.Overlay = null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // As the game's host does before its window: the floor, a child process, keeps the driver's own thread count.
+        RasterThreads.Bound();
         Raylib.InitWindow(w, h, "Quillbay bench");
         if (!Raylib.IsWindowReady())
         {

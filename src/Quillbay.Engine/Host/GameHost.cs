@@ -41,6 +41,7 @@ public sealed partial class GameHost
         _settings = settings ?? new HostSettings();
         Instance = this;
         Assets.MemoryGiveBack.BoundNativeHeap();
+        RasterThreads.Bound();
     }
 
     /// <summary>
