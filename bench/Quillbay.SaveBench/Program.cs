@@ -89,8 +89,9 @@ public static class Program
         var floorPath = Path.Combine(folder, "plain.dat");
         // Made once: making them each round would fill the heap with large texts the game itself never makes.
         var bytes = Encoding.UTF8.GetBytes(Utils.XOROperator(GameJson.Serialize(data.gameData), DataController.KEY));
-        // The runtime recompiles the save's busy code twice over its first saves (with counters, then without), as it
-        // does in a session of play; the untimed rounds let that settle, so the ratio is the save a player's game makes.
+        // Over a run's first few hundred saves the runtime recompiles the save's busy code (with counters, then without)
+        // and the save gets faster, about 1.05 ms down to 0.7-0.8 here against a flat plain write; the untimed rounds let
+        // that settle, so the ratio is the save of a session under way (the board saves every 5 s: 500 is some 40 minutes).
         for (var r = 0; r < warmup; r++)
         {
             PlainWrite(floorPath, bytes);
