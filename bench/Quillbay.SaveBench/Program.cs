@@ -10,7 +10,7 @@ namespace Quillbay.SaveBench;
 /// Save benchmark: one save of a full board (every cell holding an item) against the floor, one plain write of the
 /// same bytes with the same flush and rename, interleaved. Then the same board with a hundred times the items,
 /// timing how long the save holds the caller (the frame) up. Options: --rounds N (200); --warmup N untimed full-board
-/// rounds first (500); --plain-build times the solution's build instead of ./play's ahead-of-time one (see
+/// rounds first (0); --plain-build times the solution's build instead of ./play's ahead-of-time one (see
 /// <see cref="PlayedBuild"/>).
 /// </summary>
 public static class Program
@@ -35,14 +35,14 @@ public static class Program
         var i = Array.IndexOf(args, "--rounds");
         var rounds = i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0 ? n : 200;
         var w = Array.IndexOf(args, "--warmup");
-        var warmup = w >= 0 && w + 1 < args.Length && int.TryParse(args[w + 1], out var m) && m >= 0 ? m : 500;
+        var warmup = w >= 0 && w + 1 < args.Length && int.TryParse(args[w + 1], out var m) && m >= 0 ? m : 0;
         var folder = Directory.CreateTempSubdirectory("qb-save-bench-").FullName;
         Log.EchoInfo = false;
         try
         {
             var data = NewGame(folder);
             var full = Measure(data, folder, 1, warmup, rounds);
-            // Not warmed up: the longest hold counts the first saves a session makes, before any code is recompiled.
+            // Never warmed up: the longest hold counts the first saves a session makes, before any code is recompiled.
             var crowded = Measure(data, folder, Crowd, 0, Math.Max(10, rounds / 10));
             Console.WriteLine($"save: {rounds} interleaved rounds after {warmup} untimed ones (full board), medians in ms; the caller waits for 'held'");
             Console.WriteLine(full.Report("full board"));
@@ -89,9 +89,9 @@ public static class Program
         var floorPath = Path.Combine(folder, "plain.dat");
         // Made once: making them each round would fill the heap with large texts the game itself never makes.
         var bytes = Encoding.UTF8.GetBytes(Utils.XOROperator(GameJson.Serialize(data.gameData), DataController.KEY));
-        // Over a run's first few hundred saves the runtime recompiles the save's busy code (with counters, then without)
-        // and the save gets faster, about 1.05 ms down to 0.7-0.8 here against a flat plain write; the untimed rounds let
-        // that settle, so the ratio is the save of a session under way (the board saves every 5 s: 500 is some 40 minutes).
+        // Over a run's first few hundred saves the runtime recompiles the busy code (with counters, then without); by
+        // default those first saves are timed too, and --warmup N times the save of a session under way instead (the
+        // board saves every 5 s: 500 rounds are some 40 minutes of play).
         for (var r = 0; r < warmup; r++)
         {
             PlainWrite(floorPath, bytes);

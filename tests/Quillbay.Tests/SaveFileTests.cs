@@ -126,15 +126,29 @@ public class SaveFileTests
         Assert.Empty(Directory.GetFiles(w.Folder, ".*tmp"));
     }
 
-    [Fact]
-    public void ASaveDamagedWhileTheGameRunsIsKeptAsideAndNeverBecomesTheBackup()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASaveDamagedWhileTheGameRunsIsKeptAsideAndNeverBecomesTheBackup(bool sameLength)
     {
         using var w = new TestWorld();
         w.Data.gameData = new GameData(new List<Collectible>()) { Level = 4 };
         w.Data.SaveData(false);
         w.Data.SaveData(false);
         var goodBackup = File.ReadAllBytes(w.Data.BackupPath);
-        File.WriteAllText(w.SavePath, "{\"IIDOnBoard\":[{\"ID\":");
+        if (sameLength)
+        {
+            // As long as what the game wrote, one byte off in the middle: not ours, so it is read, and it reads as no
+            // save (a raw control character is no JSON anywhere, in a string or out of one).
+            var damaged = File.ReadAllBytes(w.SavePath);
+            var at = damaged.Length / 2;
+            damaged[at] = (byte)(0x01 ^ DataController.KEY[at % DataController.KEY.Length]);
+            File.WriteAllBytes(w.SavePath, damaged);
+        }
+        else
+        {
+            File.WriteAllText(w.SavePath, "{\"IIDOnBoard\":[{\"ID\":");
+        }
 
         w.Data.gameData.Level = 5;
         w.Data.SaveData(false);

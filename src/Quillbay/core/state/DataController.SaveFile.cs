@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Runtime.InteropServices;
-using System.IO.Hashing;
 using System.Text;
 using System.Text.Json;
 using Quillbay.Engine;
@@ -31,17 +30,18 @@ public partial class DataController
     // Set when data.dat was found unreadable and could not be moved aside: it must not be written over.
     private bool _unreadableFileInPlace;
 
-    // A hash of what data.dat last held that is known sound: the bytes this run wrote, or read and loaded. A
-    // file of that length and hash is ours and needs no reading as a save again. Nothing stored or sent depends
-    // on the hash, so a fast non-cryptographic one serves, and the start-up load maps no cryptography library.
-    private byte[]? _lastWrittenHash;
-    private long _lastWrittenLength;
+    // What data.dat last held that is known sound: the bytes this run wrote, or read and loaded. A file that
+    // still holds exactly these is ours and needs no reading as a save again. Kept whole rather than as a hash:
+    // comparing is what a hash would only stand for, and it costs no hashing code, which the runtime compiles
+    // late (the hash had been a tenth of a millisecond a save for a run's first few hundred saves).
+    private ReadOnlyMemory<byte>? _lastWritten;
 
-    // The save's bytes are made here, one buffer for the run, so a large save does not leave a new large
-    // array behind each time for the collector to stop the game over. Used under the file gate only.
-    private readonly ArrayBufferWriter<byte> _saveBuffer = new();
+    // The save's bytes are made in one of these two, the other holding the bytes last written: two buffers for
+    // the run, so a large save does not leave a new large array behind each time for the collector to stop the
+    // game over. Used under the file gate only.
+    private ArrayBufferWriter<byte> _saveBuffer = new(), _writtenBuffer = new();
 
-    private const int HashChunkBytes = 64 * 1024;
+    private const int CompareChunkBytes = 64 * 1024;
 
     // The copy the last save during play was written from: the next copy takes over whatever still matches, so a
     // large board where little moved is not copied whole again. Only read and replaced on the main thread.
@@ -201,17 +201,13 @@ public partial class DataController
     {
         lock (_fileGate)
         {
-            var bytes = SaveBytes(game, _saveBuffer).Span;
+            var bytes = SaveBytes(game, _saveBuffer);
             PrepareOverwrite();
-            AtomicFile.WriteAllBytes(dataPath, bytes);
-            RememberSound(bytes);
+            AtomicFile.WriteAllBytes(dataPath, bytes.Span);
+            // The buffer now holds what data.dat holds: the next save is made in the other one.
+            (_saveBuffer, _writtenBuffer) = (_writtenBuffer, _saveBuffer);
+            _lastWritten = bytes;
         }
-    }
-
-    private void RememberSound(ReadOnlySpan<byte> bytes)
-    {
-        _lastWrittenHash = XxHash128.Hash(bytes);
-        _lastWrittenLength = bytes.Length;
     }
 
     /// <summary>Replaces the state with a new game and saves it.</summary>
@@ -299,7 +295,7 @@ public partial class DataController
             var bytes = PlainFile.ReadAllBytes(path, MAX_SAVE_BYTES);
             gameData = ReadGame(bytes, out var notes);
             // The file as read is a sound save: the first save of the run need not read it as a save again.
-            if (path == dataPath) RememberSound(bytes);
+            if (path == dataPath) _lastWritten = bytes;
             SaveMeaningCheck.Repair(gameData, this, notes);
             if (notes.Count > 0) KeepMendedAside(path, notes);
             RefillEnergy();
@@ -374,17 +370,21 @@ public partial class DataController
     // Only a plain file of the length last written is opened at all, and read through a small buffer.
     private bool HoldsLastWritten()
     {
-        if (_lastWrittenHash is null) return false;
+        if (_lastWritten is not { } last) return false;
         var info = new FileInfo(dataPath);
-        if (!info.Exists || info.LinkTarget != null || info.Length != _lastWrittenLength) return false;
-        var chunk = ArrayPool<byte>.Shared.Rent(HashChunkBytes);
+        if (!info.Exists || info.LinkTarget != null || info.Length != last.Length) return false;
+        var chunk = ArrayPool<byte>.Shared.Rent(CompareChunkBytes);
         try
         {
             using var file = new FileStream(dataPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            var hash = new XxHash128();
+            var expected = last.Span;
             int read;
-            while ((read = file.Read(chunk, 0, chunk.Length)) > 0) hash.Append(chunk.AsSpan(0, read));
-            return hash.GetHashAndReset().AsSpan().SequenceEqual(_lastWrittenHash);
+            while ((read = file.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (read > expected.Length || !chunk.AsSpan(0, read).SequenceEqual(expected[..read])) return false;
+                expected = expected[read..];
+            }
+            return expected.IsEmpty;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
