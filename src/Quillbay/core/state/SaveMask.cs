@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Quillbay.Core;
@@ -6,7 +6,7 @@ namespace Quillbay.Core;
 /// <summary>
 /// The save's mask: byte i of the file is byte i of the JSON XOR character i % length of <see cref="DataController.KEY"/>.
 /// The key is laid end to end over one block a whole number of keys long, so every block of the file starts at the
-/// key's first character and is masked a vector at a time against the same pattern. A byte at a time, each with its
+/// key's first character and is masked a word at a time against the same pattern. A byte at a time, each with its
 /// own division, took 2–3 ms of a save of a hundred times a full board.
 /// </summary>
 internal static class SaveMask
@@ -32,13 +32,15 @@ internal static class SaveMask
         }
     }
 
+    // Eight bytes a step, as whole words: plain code the game's ahead-of-time build compiles with the rest. A vector
+    // step is left to the runtime on this machine (its width, or the instructions it may use, are known only there),
+    // which ran it unoptimised for a run's first saves.
     private static void Xor(Span<byte> part, ReadOnlySpan<byte> pattern)
     {
-        var width = Vector<byte>.Count;
-        var i = 0;
-        for (; i + width <= part.Length; i += width)
-            (new Vector<byte>(part[i..]) ^ new Vector<byte>(pattern[i..])).CopyTo(part[i..]);
-        for (; i < part.Length; i++) part[i] ^= pattern[i];
+        var words = MemoryMarshal.Cast<byte, ulong>(part);
+        var keys = MemoryMarshal.Cast<byte, ulong>(pattern);
+        for (var w = 0; w < words.Length; w++) words[w] ^= keys[w];
+        for (var i = words.Length * sizeof(ulong); i < part.Length; i++) part[i] ^= pattern[i];
     }
 
     private static byte[] MakeBlock()
