@@ -63,7 +63,7 @@ public static class Program
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // As the game's host does before its window: the floor, a child process, keeps the driver's own thread count.
-        RasterThreads.Bound();
+        RasterThreads.Bound(w, h);
         Raylib.InitWindow(w, h, "Quillbay bench");
         if (!Raylib.IsWindowReady())
         {

@@ -172,6 +172,7 @@ public sealed partial class GameHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             var (w, h) = RequestedSize() ?? (540, 960);
+            RasterThreads.Bound(w, h);
             Raylib.InitWindow(w, h, _settings.Title);
             if (!Raylib.IsWindowReady())
             {

@@ -41,7 +41,6 @@ public sealed partial class GameHost
         _settings = settings ?? new HostSettings();
         Instance = this;
         Assets.MemoryGiveBack.BoundNativeHeap();
-        RasterThreads.Bound();
     }
 
     /// <summary>
