@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.Loader;
+using Quillbay.Benchmarks;
 
 namespace Quillbay.SaveBench;
 
@@ -11,21 +12,13 @@ namespace Quillbay.SaveBench;
 /// </summary>
 internal sealed class PlayedBuild : AssemblyLoadContext
 {
-    private const string GameDll = "Quillbay.Desktop.dll";
     private readonly string _folder;
 
     private PlayedBuild(string folder) : base("played build") => _folder = folder;
 
     /// <summary>The newest published folder under the repository, or null when ./play has not made one.</summary>
-    public static string? Folder()
-    {
-        var root = Environment.GetEnvironmentVariable("QUILLBAY_ROOT") ?? RepositoryRoot();
-        var bin = Path.Combine(root, "src/Quillbay.Desktop/bin/Release/net10.0");
-        if (!Directory.Exists(bin)) return null;
-        return Directory.GetDirectories(bin).Select(d => Path.Combine(d, "publish"))
-            .Where(d => File.Exists(Path.Combine(d, GameDll))).OrderByDescending(d => File.GetLastWriteTimeUtc(Path.Combine(d, GameDll)))
-            .FirstOrDefault();
-    }
+    public static string? Folder() =>
+        GameBuilds.PublishedFolder(Environment.GetEnvironmentVariable("QUILLBAY_ROOT") ?? GameBuilds.RepositoryRoot());
 
     /// <summary>Runs <paramref name="entry"/> of this benchmark with the game's assemblies from <paramref name="folder"/>.</summary>
     public static int Run(string folder, string entry, string[] args)
@@ -41,12 +34,5 @@ internal sealed class PlayedBuild : AssemblyLoadContext
     {
         var path = Path.Combine(_folder, name.Name + ".dll");
         return File.Exists(path) ? LoadFromAssemblyPath(path) : null;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quillbay.sln"))) return dir.FullName;
-        return Directory.GetCurrentDirectory();
     }
 }

@@ -1,3 +1,5 @@
+using Quillbay.Benchmarks;
+
 namespace Quillbay.StartBench;
 
 /// <summary>
@@ -16,11 +18,9 @@ public static class Program
     /// <summary>The start-up bar's run from a half to full once the house is in; nothing can be pressed before it ends.</summary>
     private const double StartupAnimationSeconds = 1.5;
 
-    private const string GameDll = "Quillbay.Desktop.dll";
-
     public static int Main(string[] args)
     {
-        var root = RepositoryRoot();
+        var root = GameBuilds.RepositoryRoot();
         var runs = int.TryParse(Arg(args, "--runs"), out var n) && n > 0 ? n : 9;
         var game = Arg(args, "--game") ?? PlayedGame(root);
         var floor = Arg(args, "--floor") ?? Path.Combine(root, "bench/Quillbay.Floor/bin/Release/net10.0/Quillbay.Floor.dll");
@@ -120,25 +120,9 @@ public static class Program
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    /// <summary>
-    /// What ./play runs: its ahead-of-time build for this platform (bin/Release/net10.0/&lt;platform&gt;/publish) when there
-    /// is one, else the plain build of the solution. ./play refreshes the former each time it starts the game.
-    /// </summary>
-    private static string PlayedGame(string root)
-    {
-        var bin = Path.Combine(root, "src/Quillbay.Desktop/bin/Release/net10.0");
-        var published = Directory.Exists(bin)
-            ? Directory.GetDirectories(bin).Select(d => Path.Combine(d, "publish", GameDll)).Where(File.Exists).OrderByDescending(File.GetLastWriteTimeUtc)
-            : Enumerable.Empty<string>();
-        return published.FirstOrDefault() ?? Path.Combine(bin, GameDll);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quillbay.sln"))) return dir.FullName;
-        return Directory.GetCurrentDirectory();
-    }
+    /// <summary>What ./play runs: its ahead-of-time build when there is one, else the plain build of the solution.</summary>
+    private static string PlayedGame(string root) =>
+        Path.Combine(GameBuilds.PublishedFolder(root) ?? GameBuilds.PlainFolder(root), GameBuilds.GameDll);
 
     private static void TryDelete(string dir)
     {
